@@ -1,0 +1,6 @@
+namespace Kavrelo.Kit.Logging;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
