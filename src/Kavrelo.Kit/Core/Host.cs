@@ -1,0 +1,433 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Kavrelo.Kit.Audio;
+using Kavrelo.Kit.Content;
+using Kavrelo.Kit.Input;
+using Kavrelo.Kit.Logging;
+using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.Services;
+using Kavrelo.Kit.Storage;
+using Kavrelo.Kit.Timing;
+using Kavrelo.Kit.Tweens;
+
+namespace Kavrelo.Kit.Core;
+
+/// <summary>
+/// Runs a scene tree frame by frame. Both hosts (the window and the headless one) share this
+/// frame: clock, posted callbacks and scene load, pointer, Start and Update, timed sequences,
+/// tweens, LateUpdate and the draw list, end-of-frame sequences, destruction.
+/// Managers live in the host's own registry, so several hosts can run side by side.
+/// </summary>
+public abstract partial class Host : IDisposable
+{
+    [ThreadStatic]
+    private static Host? current;
+
+    private readonly List<Node> roots = [];
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<Node> destroyQueue = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<Component> frameComponents = [];
+    private int buildDepth;
+    private bool quitDone;
+
+    protected Host(HostServices services, Log? log = null)
+    {
+        Services = services;
+        Log = log ?? new Log();
+        Time = new FrameTime();
+        Scheduler = new Scheduler(Time, Log);
+        Tweens = new TweenManager(Time);
+        Input = new InputState();
+        Storage = new DataStore(services.DataPath ?? DataStore.DefaultDataPath(), Log);
+        Prefs = new Prefs(Storage, Log);
+        Resources = new Resources(Log, services.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        Pool = new Pool(this);
+        Scenes = new SceneManager(this);
+        Singletons = new SingletonRegistry(this);
+        Http = services.Http ?? new SystemHttp(Post);
+        current = this;
+    }
+
+    /// <summary>The host whose frame or call is running on this thread.</summary>
+    public static Host? Current => current;
+
+    public HostServices Services { get; }
+
+    public Log Log { get; }
+
+    public FrameTime Time { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public TweenManager Tweens { get; }
+
+    public InputState Input { get; }
+
+    public DataStore Storage { get; }
+
+    public Prefs Prefs { get; }
+
+    public Resources Resources { get; }
+
+    public Pool Pool { get; }
+
+    public SceneManager Scenes { get; }
+
+    public SingletonRegistry Singletons { get; }
+
+    public IHttp Http { get; }
+
+    public IRandom Random => Services.Random;
+
+    public IClock Clock => Services.Clock;
+
+    public INetwork Network => Services.Network;
+
+    public IBrowser Browser => Services.Browser;
+
+    public IAudio Audio => Services.Audio;
+
+    public ITextMeasurer TextMeasurer => Services.TextMeasurer;
+
+    /// <summary>The design canvas: 1280 x 720, origin at the centre, y up.</summary>
+    public Vector2 CanvasSize { get; } = new(1280, 720);
+
+    public IReadOnlyList<Node> Roots => roots;
+
+    /// <summary>What the last frame drew, front last.</summary>
+    public IReadOnlyList<DrawCommand> DrawList { get; private set; } = [];
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsBuilding => buildDepth > 0;
+
+    /// <summary>Makes this the current host of the calling thread until disposed.</summary>
+    public Scope Enter() => new(this);
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Host? previous;
+
+        internal Scope(Host host)
+        {
+            previous = current;
+            current = host;
+        }
+
+        public void Dispose() => current = previous;
+    }
+
+    /// <summary>Queues work for the main thread; it runs at the start of the next frame.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public Node CreateRoot(string name)
+    {
+        var node = new Node(this, name) { IsRoot = true };
+        roots.Add(node);
+        return node;
+    }
+
+    public Node CreateNode(string name, Node? parent)
+    {
+        if (parent == null) return CreateRoot(name);
+        var node = new Node(this, name);
+        node.SetParent(parent);
+        return node;
+    }
+
+    /// <summary>Builds a copy of a template under a parent; its components wake once it is whole.</summary>
+    public Node Instantiate(Template template, Node? parent)
+    {
+        Node? made = null;
+        Build(() =>
+        {
+            var holder = parent ?? CreateRoot(template.Name);
+            made = template.Build(holder);
+            if (parent == null && made != holder)
+            {
+                made.SetParent(null);
+                holder.DetachFromParent();
+            }
+        });
+        return made!;
+    }
+
+    internal void Build(Action build)
+    {
+        buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            buildDepth--;
+        }
+        if (buildDepth == 0) FlushAwake();
+    }
+
+    private void FlushAwake()
+    {
+        while (pendingAwake.Count > 0)
+        {
+            var batch = pendingAwake.ToArray();
+            pendingAwake.Clear();
+            foreach (var c in batch) WakeComponent(c);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (buildDepth > 0) pendingAwake.Add(c);
+        else WakeComponent(c);
+    }
+
+    private void WakeComponent(Component c)
+    {
+        if (c.IsDestroyed || !c.Node.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, c.CallAwake, "Awake");
+        }
+        if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.Node.ActiveInHierarchy)
+        {
+            c.EnabledCalled = true;
+            Guard(c, c.CallOnEnable, "OnEnable");
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.Enabled)
+        {
+            if (buildDepth == 0) WakeComponent(c);
+        }
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, c.CallOnDisable, "OnDisable");
+        }
+    }
+
+    internal void OnActiveChanged(Node node, bool nowActive)
+    {
+        var list = node.Walk(includeInactive: false).SelectMany(n => n.Components).ToList();
+        foreach (var c in list)
+        {
+            if (nowActive)
+            {
+                if (buildDepth == 0 || c.Awoken) WakeComponent(c);
+            }
+            else
+            {
+                Scheduler.StopAll(c);
+                if (c.EnabledCalled)
+                {
+                    c.EnabledCalled = false;
+                    Guard(c, c.CallOnDisable, "OnDisable");
+                }
+            }
+        }
+    }
+
+    internal int RootIndex(Node node) => roots.IndexOf(node);
+
+    internal void AddRoot(Node node)
+    {
+        node.IsRoot = true;
+        if (!roots.Contains(node)) roots.Add(node);
+    }
+
+    internal void RemoveRoot(Node node)
+    {
+        node.IsRoot = false;
+        roots.Remove(node);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.ActiveSelf) continue;
+            foreach (var n in root.Walk(includeInactive: false))
+            {
+                foreach (var c in n.Components)
+                {
+                    if (c is T t && !c.IsDestroyed) return t;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds a node by a path of names from a root: "Canvas/Dialogs/MessageBox".</summary>
+    public Node? Find(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var root in roots)
+        {
+            if (root.Name != parts[0] || root.IsDestroyed) continue;
+            var found = parts.Length == 1 ? root : root.Find(parts[1]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void Destroy(Node node)
+    {
+        if (node.IsDestroyed || destroyQueue.Contains(node)) return;
+        destroyQueue.Add(node);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed || destroyComponents.Contains(c)) return;
+        destroyComponents.Add(c);
+    }
+
+    /// <summary>Destroys at once rather than at the end of the frame.</summary>
+    public void DestroyImmediate(Node node)
+    {
+        if (node.IsDestroyed) return;
+        var nodes = node.Walk(includeInactive: true).ToList();
+        foreach (var n in nodes)
+        {
+            foreach (var c in n.Components.ToArray()) TearDown(c);
+        }
+        foreach (var n in nodes)
+        {
+            Tweens.Kill(n);
+            n.MarkDestroyed();
+        }
+        node.DetachFromParent();
+    }
+
+    private void TearDown(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Scheduler.StopAll(c);
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, c.CallOnDisable, "OnDisable");
+        }
+        if (c.Awoken) Guard(c, c.CallOnDestroy, "OnDestroy");
+        c.IsDestroyed = true;
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.KeepOnLoad) DestroyImmediate(root);
+        }
+        Pool.OnSceneUnloaded();
+    }
+
+    /// <summary>One frame of the game, in the order both hosts share.</summary>
+    protected void RunFrame(long deltaTicks)
+    {
+        using var scope = Enter();
+        Time.Advance(deltaTicks);
+        while (posted.TryDequeue(out var action)) Guard(null, action, "callback");
+        Scenes.ApplyPending();
+        FlushAwake();
+        DispatchPointer();
+
+        CollectFrameComponents();
+        foreach (var c in frameComponents)
+        {
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, c.CallStart, "Start");
+        }
+        foreach (var c in frameComponents)
+        {
+            if (c.Started && c.IsActiveAndEnabled && HookCache.HasUpdate(c)) Guard(c, c.CallUpdate, "Update");
+        }
+
+        Scheduler.ResumeTimed();
+        Tweens.Step(static target => target is Node n && n.IsDestroyed);
+
+        foreach (var c in frameComponents)
+        {
+            if (c.Started && c.IsActiveAndEnabled && HookCache.HasLateUpdate(c)) Guard(c, c.CallLateUpdate, "LateUpdate");
+        }
+        frameComponents.Clear();
+
+        DrawList = BuildDrawList();
+        Scheduler.ResumeEndOfFrame();
+
+        foreach (var c in destroyComponents.ToArray())
+        {
+            TearDown(c);
+            c.Node.RemoveComponent(c);
+        }
+        destroyComponents.Clear();
+        foreach (var node in destroyQueue.ToArray()) DestroyImmediate(node);
+        destroyQueue.Clear();
+        Pool.EndFrame();
+        Time.Frame++;
+        Input.BeginFrame();
+    }
+
+    private void CollectFrameComponents()
+    {
+        frameComponents.Clear();
+        var stack = new Stack<Node>();
+        for (var i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            if (!n.ActiveSelf || n.IsDestroyed) continue;
+            foreach (var c in n.Components)
+            {
+                if (c.Enabled && !c.IsDestroyed) frameComponents.Add(c);
+            }
+            for (var i = n.Children.Count - 1; i >= 0; i--) stack.Push(n.Children[i]);
+        }
+    }
+
+    /// <summary>Runs the quit hooks once: every component that woke hears OnApplicationQuit.</summary>
+    public void Quit()
+    {
+        if (quitDone) return;
+        quitDone = true;
+        using var scope = Enter();
+        var all = roots.ToArray().SelectMany(r => r.Walk(includeInactive: true)).SelectMany(n => n.Components).ToList();
+        foreach (var c in all)
+        {
+            if (c.Awoken && !c.IsDestroyed) Guard(c, c.CallOnApplicationQuit, "OnApplicationQuit");
+        }
+        Singletons.Clear();
+    }
+
+    private void Guard(Component? c, Action hook, string what)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException && !RethrowErrors)
+        {
+            // A broken handler is reported and the frame goes on, as a player would want.
+            Log.Error($"{what} of {(c == null ? "callback" : c.GetType().Name + " on " + c.Node.Path)} failed: {e}");
+        }
+    }
+
+    /// <summary>Tests set this so that a failing hook fails the test instead of only being logged.</summary>
+    public bool RethrowErrors { get; set; }
+
+    public virtual void Dispose()
+    {
+        if (Http is IDisposable d) d.Dispose();
+        if (current == this) current = null;
+        GC.SuppressFinalize(this);
+    }
+}

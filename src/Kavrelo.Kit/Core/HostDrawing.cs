@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kavrelo.Kit.Input;
+using Kavrelo.Kit.Rendering;
+
+namespace Kavrelo.Kit.Core;
+
+public abstract partial class Host
+{
+    private IPointerHandler? pressedHandler;
+    private Node? pressedNode;
+
+    /// <summary>The handler under the pointer in the last frame, for hover looks.</summary>
+    public IPointerHandler? Hovered { get; private set; }
+
+    public IPointerHandler? Pressed => pressedHandler;
+
+    private DrawCommand[] BuildDrawList()
+    {
+        var list = new List<DrawCommand>(DrawList.Count + 16);
+        var ctx = new DrawContext(list) { Host = this };
+        foreach (var root in roots.ToArray())
+        {
+            if (root.ActiveSelf && !root.IsDestroyed) Walk(root, ctx);
+        }
+        var array = list.ToArray();
+        // Stable: tree order breaks ties inside one sorting order.
+        Array.Sort(array, static (a, b) => a.SortingOrder != b.SortingOrder
+            ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : a.TreeIndex.CompareTo(b.TreeIndex));
+        return array;
+    }
+
+    private static void Walk(Node node, DrawContext ctx)
+    {
+        var saved = ctx.Save();
+        var comps = node.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IDrawScope scope && comps[i].Enabled && !comps[i].IsDestroyed) scope.Enter(ctx);
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IDrawable d && comps[i].Enabled && !comps[i].IsDestroyed) d.Emit(ctx);
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && !child.IsDestroyed) Walk(child, ctx);
+        }
+        ctx.Restore(saved);
+    }
+
+    /// <summary>The topmost node under a canvas point that takes the pointer, by the last frame's draw list.</summary>
+    public Node? HitTest(Vector2 point)
+    {
+        var list = DrawList;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var cmd = list[i];
+            if (cmd.Target != null && !cmd.Target.IsDestroyed && cmd.Contains(point)) return cmd.Target;
+        }
+        return null;
+    }
+
+    private static IPointerHandler? HandlerOf(Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            foreach (var c in n.Components)
+            {
+                if (c is IPointerHandler h && c.Enabled && !c.IsDestroyed) return h;
+            }
+        }
+        return null;
+    }
+
+    private void DispatchPointer()
+    {
+        var p = Input.Pointer;
+        var hit = float.IsNaN(p.X) ? null : HitTest(p);
+        var handler = HandlerOf(hit);
+        Hovered = handler;
+
+        if (Input.PointerPressed)
+        {
+            pressedHandler = handler;
+            pressedNode = hit;
+            if (handler is { Interactable: true }) GuardPointer(() => handler.OnPointerDown(p));
+        }
+        else if (Input.PointerDown && pressedHandler != null && IsLive(pressedHandler))
+        {
+            var h = pressedHandler;
+            GuardPointer(() => h.OnDrag(p));
+        }
+
+        if (Input.PointerReleased && pressedHandler != null)
+        {
+            var h = pressedHandler;
+            pressedHandler = null;
+            pressedNode = null;
+            if (IsLive(h))
+            {
+                GuardPointer(() => h.OnPointerUp(p));
+                if (h == handler && h.Interactable) GuardPointer(() => h.OnPointerClick(p));
+            }
+        }
+
+        if (Input.Wheel != 0 && hit != null)
+        {
+            var w = Input.Wheel;
+            for (var n = hit; n != null; n = n.Parent)
+            {
+                var scroll = n.Components.OfType<IScrollHandler>().FirstOrDefault(c => c is Component { Enabled: true });
+                if (scroll != null)
+                {
+                    GuardPointer(() => scroll.OnScroll(w));
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool IsLive(IPointerHandler h) => h is Component c && c.IsActiveAndEnabled;
+
+    private void GuardPointer(Action a) => Guard(null, a, "pointer");
+}
+
+/// <summary>A component that takes the mouse wheel.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(float delta);
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Kavrelo.Kit.Storage;
+
+/// <summary>
+/// JSON text in and out. Parsing builds plain JSON nodes with a depth limit; nothing read from
+/// a file or the network ever names a type to create.
+/// </summary>
+public static class JsonText
+{
+    public const int MaxDepth = 32;
+
+    private static readonly JsonDocumentOptions DocOptions = new()
+    {
+        MaxDepth = MaxDepth,
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly JsonNodeOptions NodeOptions = new() { PropertyNameCaseInsensitive = false };
+
+    /// <summary>The parsed value, or null with the reason when the text is not valid JSON.</summary>
+    public static JsonNode? Parse(string? text, out string? error)
+    {
+        error = null;
+        if (text == null)
+        {
+            error = "no text";
+            return null;
+        }
+        try
+        {
+            return JsonNode.Parse(text, NodeOptions, DocOptions);
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    public static JsonNode? Parse(string? text) => Parse(text, out _);
+
+    public static string? GetString(JsonObject o, string key) =>
+        o.TryGetPropertyValue(key, out var v) && v is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : null;
+
+    public static long? GetLong(JsonObject o, string key)
+    {
+        if (!o.TryGetPropertyValue(key, out var v) || v is not JsonValue jv) return null;
+        if (jv.TryGetValue<long>(out var l)) return l;
+        if (jv.TryGetValue<double>(out var d) && d == Math.Floor(d) && d >= long.MinValue && d <= long.MaxValue) return (long)d;
+        return null;
+    }
+
+    public static int? GetInt(JsonObject o, string key)
+    {
+        var l = GetLong(o, key);
+        return l is >= int.MinValue and <= int.MaxValue ? (int)l : null;
+    }
+}
