@@ -216,7 +216,8 @@ public abstract partial class Host : IDisposable
 
     internal void OnActiveChanged(Node node, bool nowActive)
     {
-        var list = node.Walk(includeInactive: false).SelectMany(n => n.Components).ToList();
+        // The node itself may have just turned inactive; its inactive descendants were not live anyway.
+        var list = node.Children.SelectMany(ch => ch.Walk(includeInactive: false)).Prepend(node).SelectMany(n => n.Components).ToList();
         foreach (var c in list)
         {
             if (nowActive)

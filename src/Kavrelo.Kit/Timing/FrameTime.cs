@@ -14,6 +14,9 @@ public sealed class FrameTime
 
     public long Frame { get; internal set; }
 
+    /// <summary>Counts frames begun, so that work done between frames belongs to the frame before.</summary>
+    internal long Serial { get; private set; }
+
     public double Now => NowTicks / (double)TicksPerSecond;
 
     public float DeltaTime => DeltaTicks / (float)TicksPerSecond;
@@ -25,5 +28,6 @@ public sealed class FrameTime
         if (ticks < 0) ticks = 0;
         DeltaTicks = ticks;
         NowTicks += ticks;
+        Serial++;
     }
 }

@@ -57,7 +57,7 @@ public sealed class Scheduler(FrameTime time, Log log)
         foreach (var co in snapshot)
         {
             if (co.IsDone) continue;
-            if (co.Kind != WaitKind.EndOfFrame && co.YieldFrame >= time.Frame) continue;
+            if (co.Kind != WaitKind.EndOfFrame && co.YieldFrame >= time.Serial) continue;
             var due = co.Kind switch
             {
                 WaitKind.EndOfFrame => endOfFrame,
@@ -101,7 +101,7 @@ public sealed class Scheduler(FrameTime time, Log log)
                 }
                 continue;
             }
-            co.YieldFrame = time.Frame;
+            co.YieldFrame = time.Serial;
             co.Condition = null;
             co.Awaited = null;
             switch (top.Current)
