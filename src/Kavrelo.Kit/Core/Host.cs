@@ -362,26 +362,40 @@ public abstract partial class Host : IDisposable
         }
         frameComponents.Clear();
 
-        DrawList = BuildDrawList();
+        if (DrawEnabled) DrawList = BuildDrawList();
         Scheduler.ResumeEndOfFrame();
 
-        foreach (var c in destroyComponents.ToArray())
+        if (destroyComponents.Count > 0)
         {
-            TearDown(c);
-            c.Node.RemoveComponent(c);
+            foreach (var c in destroyComponents.ToArray())
+            {
+                TearDown(c);
+                c.Node.RemoveComponent(c);
+            }
+            destroyComponents.Clear();
         }
-        destroyComponents.Clear();
-        foreach (var node in destroyQueue.ToArray()) DestroyImmediate(node);
-        destroyQueue.Clear();
+        if (destroyQueue.Count > 0)
+        {
+            foreach (var node in destroyQueue.ToArray()) DestroyImmediate(node);
+            destroyQueue.Clear();
+        }
         Pool.EndFrame();
         Time.Frame++;
         Input.BeginFrame();
     }
 
+    private readonly Stack<Node> walkStack = new();
+
+    /// <summary>
+    /// Off for simulations that nobody looks at: the draw list is then not built (and nothing
+    /// can be clicked).
+    /// </summary>
+    public bool DrawEnabled { get; set; } = true;
+
     private void CollectFrameComponents()
     {
         frameComponents.Clear();
-        var stack = new Stack<Node>();
+        var stack = walkStack;
         for (var i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
         while (stack.Count > 0)
         {

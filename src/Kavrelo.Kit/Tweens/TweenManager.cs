@@ -64,6 +64,7 @@ public sealed class TweenManager(FrameTime time)
 
     internal void Step(Func<object, bool> isTargetGone)
     {
+        if (tweens.Count == 0) return;
         var now = time.NowTicks;
         var snapshot = tweens.ToArray();
         foreach (var tween in snapshot)
