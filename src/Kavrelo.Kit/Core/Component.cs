@@ -29,6 +29,11 @@ public abstract class Component
 
     internal bool EnabledCalled { get; set; }
 
+    // Read once when attached: the frame only visits components that have something to do.
+    internal bool HasUpdate { get; set; }
+
+    internal bool HasLateUpdate { get; set; }
+
     public bool Enabled
     {
         get => enabled;

@@ -346,11 +346,11 @@ public abstract partial class Host : IDisposable
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, c.CallStart, "Start");
+            Call(c, Hook.Start);
         }
         foreach (var c in frameComponents)
         {
-            if (c.Started && c.IsActiveAndEnabled && HookCache.HasUpdate(c)) Guard(c, c.CallUpdate, "Update");
+            if (c.HasUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.Update);
         }
 
         Scheduler.ResumeTimed();
@@ -358,7 +358,7 @@ public abstract partial class Host : IDisposable
 
         foreach (var c in frameComponents)
         {
-            if (c.Started && c.IsActiveAndEnabled && HookCache.HasLateUpdate(c)) Guard(c, c.CallLateUpdate, "LateUpdate");
+            if (c.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         }
         frameComponents.Clear();
 
@@ -403,7 +403,7 @@ public abstract partial class Host : IDisposable
             if (!n.ActiveSelf || n.IsDestroyed) continue;
             foreach (var c in n.Components)
             {
-                if (c.Enabled && !c.IsDestroyed) frameComponents.Add(c);
+                if (c.Enabled && !c.IsDestroyed && (!c.Started || c.HasUpdate || c.HasLateUpdate)) frameComponents.Add(c);
             }
             for (var i = n.Children.Count - 1; i >= 0; i--) stack.Push(n.Children[i]);
         }
@@ -421,6 +421,31 @@ public abstract partial class Host : IDisposable
             if (c.Awoken && !c.IsDestroyed) Guard(c, c.CallOnApplicationQuit, "OnApplicationQuit");
         }
         Singletons.Clear();
+    }
+
+    private enum Hook
+    {
+        Start,
+        Update,
+        LateUpdate,
+    }
+
+    // The per-frame hooks are called without building a delegate each time.
+    private void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Start: c.CallStart(); break;
+                case Hook.Update: c.CallUpdate(); break;
+                default: c.CallLateUpdate(); break;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException && !RethrowErrors)
+        {
+            Log.Error($"{hook} of {c.GetType().Name} on {c.Node.Path} failed: {e}");
+        }
     }
 
     private void Guard(Component? c, Action hook, string what)

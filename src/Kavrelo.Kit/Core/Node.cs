@@ -207,6 +207,8 @@ public sealed class Node
     private void Attach(Component c)
     {
         c.Node = this;
+        c.HasUpdate = HookCache.HasUpdate(c);
+        c.HasLateUpdate = HookCache.HasLateUpdate(c);
         components.Add(c);
         Host.OnComponentAdded(c);
     }

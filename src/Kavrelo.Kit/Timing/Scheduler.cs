@@ -52,6 +52,8 @@ public sealed class Scheduler(FrameTime time, Log log)
 
     private void Resume(bool endOfFrame)
     {
+        if (running.Count == 0) return;
+        if (endOfFrame && !running.Exists(static c => c.Kind == WaitKind.EndOfFrame)) return;
         snapshot.Clear();
         snapshot.AddRange(running);
         foreach (var co in snapshot)
