@@ -223,4 +223,17 @@ public class JBGameTests
             table.NextGame();
         }
     }
+
+    [Fact]
+    public void The_engine_is_the_scene_singleton_and_finds_a_driver_placed_in_the_scene()
+    {
+        using var table = new BlackjackTable();
+        table.Game.controller = null;
+        var driver = table.Host.CreateRoot("Controller").AddComponent<SceneDriver>();
+
+        Assert.True(table.Game.onBet(100));
+
+        Assert.Equal(["OnBet 100"], driver.Heard);
+        using (table.Host.Enter()) Assert.Same(table.Game, JBGame.Instance);
+    }
 }
