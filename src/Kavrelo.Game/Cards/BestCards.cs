@@ -10,13 +10,17 @@ namespace Kavrelo.Game.Cards;
 /// 52-bit mask of keys (see <see cref="BestCardsTables"/>) that is both the duplicate check and
 /// the sorted order, and one 13-bit rank mask per suit for flushes and straights. Which cards
 /// make a hand without flush or straight depends only on how many cards each held rank has,
-/// so that choice is a table lookup by layout. Nothing is allocated.
+/// so that choice is a table lookup by layout. Hands of up to seven cards, the ones the tables
+/// deal, take an unrolled path; larger sets of cards get the same answers a little slower.
+/// Nothing is allocated.
 /// </summary>
 internal static class BestCards
 {
     private const int Error = (int)PK.PokerType.ERROR;
     private const int TwoOfSpades = 4;
     private const ulong RankBits = 0x1FFF;
+    private const ulong LaneRanks = 0x1FFF_1FFF_1FFF_1FFF;
+    private const ulong LaneTopBits = 0x8000_8000_8000_8000;
     private const ulong AboveSuit0 = 0xEEEE_EEEE_EEEE_EEEE;
     private const ulong AboveSuit1 = 0xCCCC_CCCC_CCCC_CCCC;
     private const ulong Suit3 = 0x8888_8888_8888_8888;
@@ -25,129 +29,202 @@ internal static class BestCards
     {
         if (pokerArr is null || highCards is null) return Error;
         var n = pokerArr.Length;
-        if (n == 0 || highCards.Length != Math.Min(n, 5)) return Error;
+        if (highCards.Length != Math.Min(n, 5) || n == 0) return Error;
+        if (n > 7) return EvaluateMany(highCards, pokerArr);
 
         ref var cards = ref MemoryMarshal.GetArrayDataReference(pokerArr);
-        ref var cardBits = ref MemoryMarshal.GetArrayDataReference(BestCardsTables.CardBits);
-        ulong keys = 0, bySuit = 0;
-        var outside = 0;
-        for (var i = 0; i < n; i++)
+        ref var bits = ref MemoryMarshal.GetArrayDataReference(BestCardsTables.Bits);
+        // Two accumulators keep the chain of dependent operations short.
+        ulong keys = 0, keys2 = 0, lanes = 0, lanes2 = 0;
+        var all = 0;
+        switch (n)
         {
-            var card = Unsafe.Add(ref cards, i);
-            outside |= card | (51 - card);
-            var bits = Unsafe.Add(ref cardBits, card & 63);
-            // Shifts of a ulong use the low six bits of the count: the key, then the suit-major bit.
-            keys |= 1UL << (int)bits;
-            bySuit |= 1UL << (int)(bits >> 8);
+            case 7: Add(ref keys, ref lanes, ref all, Unsafe.Add(ref cards, 6), ref bits); goto case 6;
+            case 6: Add(ref keys2, ref lanes2, ref all, Unsafe.Add(ref cards, 5), ref bits); goto case 5;
+            case 5: Add(ref keys, ref lanes, ref all, Unsafe.Add(ref cards, 4), ref bits); goto case 4;
+            case 4: Add(ref keys2, ref lanes2, ref all, Unsafe.Add(ref cards, 3), ref bits); goto case 3;
+            case 3: Add(ref keys, ref lanes, ref all, Unsafe.Add(ref cards, 2), ref bits); goto case 2;
+            case 2: Add(ref keys2, ref lanes2, ref all, Unsafe.Add(ref cards, 1), ref bits); goto default;
+            default: Add(ref keys, ref lanes, ref all, cards, ref bits); break;
         }
-        if (outside < 0 || BitOperations.PopCount(keys) != n) return Error;
+        keys |= keys2;
+        lanes += lanes2;
+        // A code outside 0..63 shows in the bits above 63 of all, one in 52..63 sets key bit 63,
+        // and a repeated code leaves fewer keys than cards.
+        if (((uint)all | keys >> 57) > 63 || BitOperations.PopCount(keys) != n) return Error;
 
-        // The lowest key of each rank closes that rank's run in sorted order.
-        var below = ((keys << 1) & AboveSuit0) | ((keys << 2) & AboveSuit1) | ((keys << 3) & Suit3);
-        var lastOfRank = keys & ~below;
-
+        var lastOfRank = LastOfRank(keys);
         ref var codeOfKey = ref MemoryMarshal.GetArrayDataReference(BestCardsTables.CodeOfKey);
         ulong ends = 0;
         var rest = keys;
-        for (var p = n - 1; p >= 0; p--)
+        switch (n)
         {
-            var key = BitOperations.TrailingZeroCount(rest);
-            rest &= rest - 1;
-            Unsafe.Add(ref cards, p) = Unsafe.Add(ref codeOfKey, key);
-            ends |= ((lastOfRank >> key) & 1) << p;
+            case 7: Place(ref Unsafe.Add(ref cards, 6), ref rest, ref ends, lastOfRank, ref codeOfKey); goto case 6;
+            case 6: Place(ref Unsafe.Add(ref cards, 5), ref rest, ref ends, lastOfRank, ref codeOfKey); goto case 5;
+            case 5: Place(ref Unsafe.Add(ref cards, 4), ref rest, ref ends, lastOfRank, ref codeOfKey); goto case 4;
+            case 4: Place(ref Unsafe.Add(ref cards, 3), ref rest, ref ends, lastOfRank, ref codeOfKey); goto case 3;
+            case 3: Place(ref Unsafe.Add(ref cards, 2), ref rest, ref ends, lastOfRank, ref codeOfKey); goto case 2;
+            case 2: Place(ref Unsafe.Add(ref cards, 1), ref rest, ref ends, lastOfRank, ref codeOfKey); goto default;
+            default: Place(ref cards, ref rest, ref ends, lastOfRank, ref codeOfKey); break;
         }
 
-        var spades = BitOperations.PopCount(bySuit & RankBits);
-        var clubs = BitOperations.PopCount(bySuit & (RankBits << 16));
-        var diamonds = BitOperations.PopCount(bySuit & (RankBits << 32));
-        var hearts = BitOperations.PopCount(bySuit >> 48);
-        if (Math.Max(Math.Max(spades, clubs), Math.Max(diamonds, hearts)) >= 5)
+        // Each lane's bits 13..15 count its suit; a count of five or more has bit 15 and bit 14 or 13.
+        var flush = lanes & (lanes << 1 | lanes << 2) & LaneTopBits;
+        if (flush != 0)
         {
-            return Flush(highCards, bySuit, spades, clubs, diamonds, hearts);
+            var suit = BitOperations.TrailingZeroCount(flush) >> 4;
+            return Flush(highCards, (uint)(lanes >> (16 * suit)) & (uint)RankBits, suit);
         }
 
-        var pattern = n <= 7
-            ? Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(BestCardsTables.Patterns), (int)ends)
-            : BestCardsTables.PatternFor(ends, n);
-        var category = (int)(pattern & 0xF);
-        if (category > (int)PK.PokerType.Cu_Lu)
+        ref var pattern = ref Unsafe.As<ulong, byte>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(BestCardsTables.Patterns), (nint)ends));
+        var category = (int)pattern;
+        if (category > (int)PK.PokerType.Cu_Lu && n >= 5)
         {
-            var ranks = (int)((bySuit | bySuit >> 16 | bySuit >> 32 | bySuit >> 48) & RankBits);
-            var top = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(BestCardsTables.StraightTop), ranks);
-            if (top != 0)
-            {
-                Straight(highCards, keys, top);
-                return (int)PK.PokerType.Sanh;
-            }
+            var ranks = (lanes | lanes >> 16 | lanes >> 32 | lanes >> 48) & RankBits;
+            int top = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(BestCardsTables.StraightTop), (nint)ranks);
+            if (top != 0) return Straight(highCards, keys, top);
         }
-
-        ref var best = ref MemoryMarshal.GetArrayDataReference(highCards);
-        if (highCards.Length == 5)
-        {
-            best = Unsafe.Add(ref cards, (int)(byte)(pattern >> 8));
-            Unsafe.Add(ref best, 1) = Unsafe.Add(ref cards, (int)(byte)(pattern >> 16));
-            Unsafe.Add(ref best, 2) = Unsafe.Add(ref cards, (int)(byte)(pattern >> 24));
-            Unsafe.Add(ref best, 3) = Unsafe.Add(ref cards, (int)(byte)(pattern >> 32));
-            Unsafe.Add(ref best, 4) = Unsafe.Add(ref cards, (int)(byte)(pattern >> 40));
-        }
-        else
-        {
-            for (var i = 0; i < highCards.Length; i++) Unsafe.Add(ref best, i) = Unsafe.Add(ref cards, (int)(byte)(pattern >> (8 + 8 * i)));
-        }
+        WriteBest(highCards, ref cards, ref pattern);
         return category;
     }
 
-    /// <summary>A straight without flush: the lowest suit of each rank, or the wheel's own layout.</summary>
-    private static void Straight(int[] highCards, ulong keys, int top)
+    /// <summary>More than seven cards: no table deals them, but the answer follows the same rules.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int EvaluateMany(int[] highCards, int[] pokerArr)
     {
+        var n = pokerArr.Length;
+        if (n > 52) return Error;
+        ref var cards = ref MemoryMarshal.GetArrayDataReference(pokerArr);
+        ulong keys = 0, lanes = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var card = Unsafe.Add(ref cards, i);
+            if ((uint)card > 51) return Error;
+            keys |= BestCardsTables.Bits[card].Key;
+            lanes |= BestCardsTables.Bits[card].Lane & LaneRanks;
+        }
+        if (BitOperations.PopCount(keys) != n) return Error;
+
+        var lastOfRank = LastOfRank(keys);
         ref var codeOfKey = ref MemoryMarshal.GetArrayDataReference(BestCardsTables.CodeOfKey);
+        ulong ends = 0;
+        var rest = keys;
+        for (var p = n - 1; p >= 0; p--) Place(ref Unsafe.Add(ref cards, p), ref rest, ref ends, lastOfRank, ref codeOfKey);
+
+        // The fullest suit, the higher suit among equals.
+        var suit = 3;
+        var most = BitOperations.PopCount(lanes >> 48);
+        for (var s = 2; s >= 0; s--)
+        {
+            var count = BitOperations.PopCount((lanes >> (16 * s)) & RankBits);
+            if (count > most) (suit, most) = (s, count);
+        }
+        if (most >= 5) return Flush(highCards, (uint)(lanes >> (16 * suit)) & (uint)RankBits, suit);
+
+        var pattern = BestCardsTables.PatternFor(ends, n);
+        var category = (int)(pattern & 0xFF);
+        if (category > (int)PK.PokerType.Cu_Lu)
+        {
+            int top = BestCardsTables.StraightTop[(lanes | lanes >> 16 | lanes >> 32 | lanes >> 48) & RankBits];
+            if (top != 0) return Straight(highCards, keys, top);
+        }
+        WriteBest(highCards, ref cards, ref Unsafe.As<ulong, byte>(ref pattern));
+        return category;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Add(ref ulong keys, ref ulong lanes, ref int all, int card, ref BestCardsTables.CardBit bits)
+    {
+        all |= card;
+        ref var entry = ref Unsafe.Add(ref bits, (nint)(uint)(card & 63));
+        keys |= entry.Key;
+        lanes += entry.Lane;
+    }
+
+    /// <summary>The lowest key of each rank: the card that closes the rank's run in sorted order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong LastOfRank(ulong keys) =>
+        keys & ~(((keys << 1) & AboveSuit0) | ((keys << 2) & AboveSuit1) | ((keys << 3) & Suit3));
+
+    /// <summary>
+    /// Takes the lowest key left and writes its card at the next sorted position from the end;
+    /// shifts into <paramref name="ends"/> whether that card closes its rank, so that after the
+    /// last card bit p stands for sorted position p.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Place(ref int position, ref ulong rest, ref ulong ends, ulong lastOfRank, ref int codeOfKey)
+    {
+        var key = ulong.TrailingZeroCount(rest);
+        rest &= rest - 1;
+        position = Unsafe.Add(ref codeOfKey, (nint)key);
+        ends = ends * 2 + ((lastOfRank >> (int)key) & 1);
+    }
+
+    /// <summary>Copies the best cards from their sorted positions, listed in bytes 1..5 of the pattern.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteBest(int[] highCards, ref int cards, ref byte pattern)
+    {
+        ref var best = ref MemoryMarshal.GetArrayDataReference(highCards);
+        if (highCards.Length == 5)
+        {
+            best = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 1));
+            Unsafe.Add(ref best, 1) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 2));
+            Unsafe.Add(ref best, 2) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 3));
+            Unsafe.Add(ref best, 3) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 4));
+            Unsafe.Add(ref best, 4) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 5));
+            return;
+        }
+        for (var i = 0; i < highCards.Length; i++) Unsafe.Add(ref best, i) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 1 + i));
+    }
+
+    /// <summary>A straight without flush: the lowest suit of each rank, or the wheel's own layout.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Straight(int[] highCards, ulong keys, int top)
+    {
+        var codeOfKey = BestCardsTables.CodeOfKey;
         if (top == BestCardsTables.Wheel)
         {
             highCards[0] = TwoOfSpades;
-            highCards[1] = Unsafe.Add(ref codeOfKey, HighestKeyOfRank(keys, 0));
-            highCards[2] = Unsafe.Add(ref codeOfKey, HighestKeyOfRank(keys, 1));
-            highCards[3] = Unsafe.Add(ref codeOfKey, HighestKeyOfRank(keys, 2));
-            highCards[4] = Unsafe.Add(ref codeOfKey, HighestKeyOfRank(keys, 12));
-            return;
+            highCards[1] = codeOfKey[HighestKeyOfRank(keys, 0)];
+            highCards[2] = codeOfKey[HighestKeyOfRank(keys, 1)];
+            highCards[3] = codeOfKey[HighestKeyOfRank(keys, 2)];
+            highCards[4] = codeOfKey[HighestKeyOfRank(keys, 12)];
         }
-        for (var i = 0; i < 5; i++)
+        else
         {
-            var shift = (top - 4 + i) * 4;
-            highCards[i] = Unsafe.Add(ref codeOfKey, shift + BitOperations.TrailingZeroCount(keys >> shift));
+            for (var i = 0; i < 5; i++)
+            {
+                var shift = (top - 4 + i) * 4;
+                highCards[i] = codeOfKey[shift + BitOperations.TrailingZeroCount(keys >> shift)];
+            }
         }
+        return (int)PK.PokerType.Sanh;
     }
 
+    /// <summary>Five or more cards of one suit, given as that suit's rank mask.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Flush(int[] highCards, ulong bySuit, int spades, int clubs, int diamonds, int hearts)
+    private static int Flush(int[] highCards, uint ranks, int suit)
     {
-        // The fullest suit, the higher suit among equals (only more than seven cards can tie).
-        var suit = 3;
-        var most = hearts;
-        if (diamonds > most) (suit, most) = (2, diamonds);
-        if (clubs > most) (suit, most) = (1, clubs);
-        if (spades > most) suit = 0;
-
-        ref var codeOfKey = ref MemoryMarshal.GetArrayDataReference(BestCardsTables.CodeOfKey);
-        var ranks = (uint)(bySuit >> (16 * suit)) & (uint)RankBits;
+        var codeOfKey = BestCardsTables.CodeOfKey;
         int top = BestCardsTables.StraightTop[ranks];
         if (top == BestCardsTables.Wheel)
         {
             highCards[0] = TwoOfSpades;
-            highCards[1] = Unsafe.Add(ref codeOfKey, suit);
-            highCards[2] = Unsafe.Add(ref codeOfKey, 4 + suit);
-            highCards[3] = Unsafe.Add(ref codeOfKey, 8 + suit);
-            highCards[4] = Unsafe.Add(ref codeOfKey, 48 + suit);
+            highCards[1] = codeOfKey[suit];
+            highCards[2] = codeOfKey[4 + suit];
+            highCards[3] = codeOfKey[8 + suit];
+            highCards[4] = codeOfKey[48 + suit];
             return (int)PK.PokerType.Sanh_Dong_Chat;
         }
         if (top != 0)
         {
-            for (var i = 0; i < 5; i++) highCards[i] = Unsafe.Add(ref codeOfKey, (top - 4 + i) * 4 + suit);
+            for (var i = 0; i < 5; i++) highCards[i] = codeOfKey[(top - 4 + i) * 4 + suit];
             return (int)(top == 12 ? PK.PokerType.Thung_Pha_Sanh : PK.PokerType.Sanh_Dong_Chat);
         }
         for (var i = 0; i < 5; i++)
         {
             var rank = 31 - BitOperations.LeadingZeroCount(ranks);
-            highCards[i] = Unsafe.Add(ref codeOfKey, rank * 4 + suit);
+            highCards[i] = codeOfKey[rank * 4 + suit];
             ranks ^= 1u << rank;
         }
         return (int)PK.PokerType.Thung;

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Kavrelo.Game.Cards;
 
 /// <summary>
-/// The lookup tables behind <see cref="BestCards"/>, about 13 KB built in well under a
+/// The lookup tables behind <see cref="BestCards"/>, about 14 KB built in well under a
 /// millisecond at first use.
 /// Cards are handled as keys: poker rank × 4 + suit, so that a 52-bit mask read from the top
 /// bit down is the sorted order and each rank owns one nibble.
@@ -16,8 +16,13 @@ internal static class BestCardsTables
     /// <summary>Card code of each key (entries 52..63 unused).</summary>
     public static readonly int[] CodeOfKey;
 
-    /// <summary>Per code 0..63: bits 0..5 the key, bits 8..13 the bit of the suit-major mask (suit × 16 + poker rank).</summary>
-    public static readonly uint[] CardBits;
+    /// <summary>
+    /// Per code c &amp; 63: the card's bit in the key mask, and its bit in the 16-bit lane of its
+    /// suit (bits 0..12 by poker rank) plus one in the lane's bits 13..15, so that adding up a
+    /// hand of up to seven distinct cards leaves each suit's rank mask and card count side by
+    /// side. The entries 52..63 are not cards: their key bit is bit 63, which no card uses.
+    /// </summary>
+    public static readonly CardBit[] Bits;
 
     /// <summary>For a 13-bit rank mask: the top rank of its highest straight, <see cref="Wheel"/>, or 0 for none.</summary>
     public static readonly byte[] StraightTop;
@@ -30,21 +35,26 @@ internal static class BestCardsTables
     static BestCardsTables()
     {
         var clock = Stopwatch.StartNew();
-        (CodeOfKey, CardBits, StraightTop, Patterns) = Build();
+        (CodeOfKey, Bits, StraightTop, Patterns) = Build();
         BuildTime = clock.Elapsed;
     }
 
-    internal static (int[] CodeOfKey, uint[] CardBits, byte[] StraightTop, ulong[] Patterns) Build()
+    internal static (int[] CodeOfKey, CardBit[] Bits, byte[] StraightTop, ulong[] Patterns) Build()
     {
         var codeOfKey = new int[64];
-        var cardBits = new uint[64];
-        for (var code = 0; code < 52; code++)
+        var bits = new CardBit[64];
+        for (var code = 0; code < 64; code++)
         {
+            if (code >= 52)
+            {
+                bits[code] = new CardBit(1UL << 63, 0);
+                continue;
+            }
             var rank = PK.PokerRank(code);
             var suit = code % 4;
             var key = rank * 4 + suit;
             codeOfKey[key] = code;
-            cardBits[code] = (uint)key | (uint)(suit * 16 + rank) << 8;
+            bits[code] = new CardBit(1UL << key, (1UL << rank | 1UL << 13) << (16 * suit));
         }
 
         var straightTop = new byte[1 << 13];
@@ -53,7 +63,7 @@ internal static class BestCardsTables
         var patterns = new ulong[128];
         for (var ends = 1UL; ends < 128; ends++) patterns[ends] = PatternFor(ends, 64 - System.Numerics.BitOperations.LeadingZeroCount(ends));
 
-        return (codeOfKey, cardBits, straightTop, patterns);
+        return (codeOfKey, bits, straightTop, patterns);
     }
 
     private static byte TopOfStraight(int ranks)
@@ -71,8 +81,8 @@ internal static class BestCardsTables
     /// straight, if any, is judged by the caller. The hand is described by its layout alone:
     /// bit p of <paramref name="ends"/> is set when sorted position p is the last card of its
     /// rank, and position n − 1 always is. Which ranks are held does not matter, only how many
-    /// cards each has, from the highest rank down. Returns the category in bits 0..3 and
-    /// position i of the best cards in bits 8 + 8i; 0 for a layout no hand has.
+    /// cards each has, from the highest rank down. Returns the category in byte 0 and the
+    /// sorted position of best card i in byte 1 + i; 0 for a layout no hand has.
     /// </summary>
     internal static ulong PatternFor(ulong ends, int n)
     {
@@ -139,6 +149,8 @@ internal static class BestCardsTables
         picked.TakeRest();
         return picked.Pattern(PK.PokerType.Bai_Cao);
     }
+
+    internal readonly record struct CardBit(ulong Key, ulong Lane);
 
     /// <summary>Sorted positions chosen so far, at most min(n, 5).</summary>
     private ref struct Picked(int n)
