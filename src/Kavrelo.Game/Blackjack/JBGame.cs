@@ -2,7 +2,6 @@ using System.Collections;
 using Kavrelo.Game.Cards;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Timing;
-using static Kavrelo.Game.Blackjack.JBPlayer;
 
 namespace Kavrelo.Game.Blackjack;
 
@@ -17,11 +16,9 @@ namespace Kavrelo.Game.Blackjack;
 /// Stakes are refused outside betting so nobody can raise after seeing the cards, and a settled
 /// stake is never counted or played twice.
 /// </remarks>
-public sealed class JBGame : MonoSingleton<JBGame>
+public sealed partial class JBGame : MonoSingleton<JBGame>
 {
     private const double OpeningStakeDelay = 0.5;
-    private const double BotThinkingTime = 1;
-    private const int BotStandsOn = 18;
 
     private readonly List<JBPlayer> seats = [];
     private bool settled;
@@ -56,7 +53,15 @@ public sealed class JBGame : MonoSingleton<JBGame>
     /// <summary>Where the table's events go. When unset, the first driver found in the scene is used.</summary>
     public IJBController? controller { get; set; }
 
-    private IJBController? driver => controller ??= Host.FindObjectOfType<IJBController>();
+    private IJBController? driver
+    {
+        get
+        {
+            // A driver that has left with its scene is looked up again rather than called.
+            if (controller is Component { IsDestroyed: true }) controller = null;
+            return controller ??= Host.FindObjectOfType<IJBController>();
+        }
+    }
 
     protected override void Awake()
     {
@@ -115,87 +120,6 @@ public sealed class JBGame : MonoSingleton<JBGame>
         if (main == null) return 0;
         var amount = Math.Min(betMoney, main.money);
         return amount > 0 && onBet(amount) ? amount : 0;
-    }
-
-    /// <summary>Deals a new game; false when one is running or waits to be cleared, or fewer than two seats are taken.</summary>
-    public bool startGame()
-    {
-        if (isPlaying || settled || seats.Count < 2) return false;
-        host = seats[0];
-        isNextTurn = false;
-        gameNumber++;
-        cards.Build();
-        foreach (var p in seats)
-        {
-            p.newGame();
-            p.onPlit(cards.getACard());
-            p.onPlit(cards.getACard());
-        }
-        foreach (var p in seats)
-        {
-            Log.Info($"User: {p.nickname} có số tiền là: {p.money} có bộ bài là: {showCard(p.hand)} có loại bài là: {JB.getType(p.hand, out _)}");
-        }
-        // The player always opens, whoever closed the last game.
-        waitingForPlayer = null;
-        waitingForPlayer = getNext();
-        if (waitingForPlayer != null)
-        {
-            Log.Info($"Lượt đi thuộc về: {waitingForPlayer.nickname}");
-            StartCoroutine(TurnSequence(waitingForPlayer, 0, gameNumber));
-        }
-        isPlaying = true;
-        return true;
-    }
-
-    /// <summary>The seat after the one whose turn it is, wrapping around; none when no other seat exists.</summary>
-    public JBPlayer? getNext()
-    {
-        var count = seats.Count;
-        var start = waitingForPlayer == null ? 0 : seats.IndexOf(waitingForPlayer) + 1;
-        for (var i = 0; i < count; i++)
-        {
-            var p = seats[(start + i) % count];
-            if (p != waitingForPlayer) return p;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// Applies an action of the seat whose turn it is; anything else is ignored and answers false.
-    /// A hit draws nothing from an empty deck, and after a double the player gets no further card.
-    /// </summary>
-    public bool onPlit(int playerID, JBPlitType type)
-    {
-        var p = waitingForPlayer;
-        if (!isPlaying || type == JBPlitType.NONE || p == null || p.id != playerID) return false;
-        if (getPKPlayerById(playerID) == null) return false;
-        switch (type)
-        {
-            case JBPlitType.SPLIT:
-                if (isNextTurn && p == getMainPlayer()) return false;
-                if (cards.Count == 0) return false;
-                var card = cards.getACard();
-                Log.Info($"{p.nickname} BOC con {card}");
-                p.onPlit(card);
-                driver?.OnPlit(p, card);
-                return true;
-            case JBPlitType.STAND:
-                var next = getNext();
-                if (next == null) return false;
-                if (next == host)
-                {
-                    onNormalFinish();
-                    Log.Info("finish game");
-                    return true;
-                }
-                driver?.OnEndTurn(p);
-                waitingForPlayer = next;
-                StartCoroutine(TurnSequence(next, 0, gameNumber));
-                Log.Info($"Lượt đi thuộc về: {next.nickname}");
-                return true;
-            default:
-                return false;
-        }
     }
 
     /// <summary>
@@ -272,83 +196,9 @@ public sealed class JBGame : MonoSingleton<JBGame>
 
     public static string cardString(int card) => CardText.cardString(card);
 
-    private void onNormalFinish()
-    {
-        foreach (var p in seats)
-        {
-            p.cardType = JB.getType(p.hand, out var points);
-            p.point = points;
-            Log.Error($"{p.nickname} Co bai la: {p.cardType} Diem la: {p.point}");
-        }
-        if (seats.Count >= 2) Compare(seats[0], seats[1]);
-        foreach (var p in seats) p.onWin();
-        isPlaying = false;
-        settled = true;
-        driver?.OnFinish(seats);
-    }
-
-    // The house's edge: equal points go to the bot; equal special hands and two busts are a draw.
-    private static void Compare(JBPlayer player, JBPlayer bot)
-    {
-        if (player.cardType < bot.cardType) SetRanks(player, 0, bot, 1);
-        else if (player.cardType > bot.cardType) SetRanks(player, 1, bot, 0);
-        else if (player.cardType == JB.JBType.POINT)
-        {
-            if (player.point > bot.point) SetRanks(player, 0, bot, 1);
-            else SetRanks(player, 1, bot, 0);
-        }
-        else SetRanks(player, -1, bot, -1);
-    }
-
-    private static void SetRanks(JBPlayer player, int playerRank, JBPlayer bot, int botRank)
-    {
-        player.rank = playerRank;
-        bot.rank = botRank;
-    }
-
     private IEnumerator OpeningStake(int number)
     {
         yield return Wait.Seconds(OpeningStakeDelay);
         if (number == gameNumber) onBaseBet();
-    }
-
-    private bool HoldsTurn(JBPlayer player, int number) => number == gameNumber && isPlaying && waitingForPlayer == player;
-
-    private IEnumerator TurnSequence(JBPlayer player, double delay, int number)
-    {
-        yield return Wait.Seconds(delay);
-        if (!HoldsTurn(player, number)) yield break;
-        driver?.OnTurn(player);
-        if (player.id != 0) StartCoroutine(BotSequence(player, number));
-    }
-
-    // The bot plays the house: it draws to 17, stands on 18, and stands at once on a special hand or a bust.
-    private IEnumerator BotSequence(JBPlayer bot, int number)
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(BotThinkingTime);
-            if (!HoldsTurn(bot, number)) yield break;
-            var type = JB.getType(bot.hand, out var points);
-            switch (type)
-            {
-                case JB.JBType.FIVE or JB.JBType.AA or JB.JBType.KA:
-                    Log.Info($"AI cua bot: {bot.nickname}-------Bai cao rôi: {type}");
-                    break;
-                case JB.JBType.BRUSH:
-                    Log.Info($"AI cua bot: {bot.nickname}-------Bai Chay roi: {type}");
-                    break;
-                case JB.JBType.POINT when points < BotStandsOn:
-                    Log.Info($"AI cua bot: {bot.nickname}-------Bai Co diem, va rut tiep: {type}");
-                    // An empty deck gives no card; waiting for one would stall the table.
-                    if (onPlit(bot.id, JBPlitType.SPLIT)) continue;
-                    break;
-                case JB.JBType.POINT:
-                    Log.Info($"AI cua bot: {bot.nickname}-------Bai Co diem: {type}");
-                    break;
-            }
-            onPlit(bot.id, JBPlitType.STAND);
-            yield break;
-        }
     }
 }

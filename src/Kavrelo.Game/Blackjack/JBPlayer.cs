@@ -31,6 +31,7 @@ public class JBPlayer : Player
     /// <summary>Point total at settlement (0 when the category has none); -1 while a game runs.</summary>
     public int point = -1;
 
+    /// <summary>The seat's last action taken in this game.</summary>
     public JBPlitType plitType = JBPlitType.NONE;
 
     // Set by the table the seat joins, so the seat's own lines land in that table's log.
@@ -49,6 +50,7 @@ public class JBPlayer : Player
         rank = -1;
         point = -1;
         cardType = JB.JBType.ERROR;
+        plitType = JBPlitType.NONE;
     }
 
     public void onPlit(int card) => hand.Add(card);

@@ -162,7 +162,9 @@ public class JBGameTests
         Assert.Same(table.Player, game.waitingForPlayer);
         Assert.Equal(2, table.Bot.hand.Count);
 
+        Assert.Equal(JBPlitType.NONE, table.Player.plitType);
         Assert.True(game.onPlit(0, JBPlitType.STAND));
+        Assert.Equal(JBPlitType.STAND, table.Player.plitType);
         Assert.False(game.onPlit(0, JBPlitType.SPLIT));
         Assert.False(game.onPlit(0, JBPlitType.STAND));
         Assert.False(game.onDoubleBet());
@@ -235,5 +237,10 @@ public class JBGameTests
 
         Assert.Equal(["OnBet 100"], driver.Heard);
         using (table.Host.Enter()) Assert.Same(table.Game, JBGame.Instance);
+
+        driver.Node.Destroy();
+        table.Host.Step();
+        Assert.True(table.Game.onBet(100));
+        Assert.Single(driver.Heard);
     }
 }
