@@ -93,4 +93,24 @@ public sealed class RecoveryTests
         Assert.NotNull(host.FindObjectOfType<HomeScene>());
         Assert.Null(p.Run(() => GameManager.Instance.messageBox));
     }
+
+    [Fact]
+    public void TemporaryFilesLeftByACrashAreRemovedWhenOldAndKeptWhileASaveMayOwnThem()
+    {
+        using var p = new ProfileHost();
+        var stale = Path.Combine(p.Test.Folder, "user.json.tmp-4242");
+        var staleBak = Path.Combine(p.Test.Folder, "user.json.bak.tmp-4242");
+        var fresh = Path.Combine(p.Test.Folder, "user.json.tmp-4343");
+        var other = Path.Combine(p.Test.Folder, "other.tmp-1");
+        foreach (var f in new[] { stale, staleBak, fresh, other })
+        {
+            File.WriteAllText(f, "{");
+            if (f != fresh) File.SetLastWriteTimeUtc(f, DateTime.UtcNow.AddHours(-1));
+        }
+        p.Load();
+        Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(staleBak));
+        Assert.True(File.Exists(fresh));
+        Assert.True(File.Exists(other));
+    }
 }
