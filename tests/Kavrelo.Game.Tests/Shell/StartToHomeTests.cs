@@ -16,8 +16,13 @@ public sealed class StartToHomeTests
         var avatar0 = EnsureAvatar(first);
         KavreloGame.Start(host);
         host.RunUntil(() => host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
+        host.Step();
+        Assert.False(host.Require("Canvas/BtnFacebook").ActiveSelf);
+        Assert.True(host.IsClickable(host.Require("Canvas/BtnPlayNow")));
         host.Click("Canvas/BtnPlayNow");
+        Assert.True(host.Find("Canvas/Dialogs/Loading")?.ActiveInHierarchy == true || host.Scenes.Current == "Home");
         host.RunUntil(() => host.Scenes.Current == "Home" && host.FindObjectOfType<HomeScene>() is { } h && h.txtMoney!.Text != "0", "home shown", 10);
+        Assert.DoesNotContain(first.Memory.Lines, l => l.Level >= Kit.Logging.LogLevel.Warning);
 
         var home = host.FindObjectOfType<HomeScene>()!;
         Assert.Equal("Kavrelo", home.txtNickName!.Text);
