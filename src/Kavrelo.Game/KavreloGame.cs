@@ -1,3 +1,4 @@
+using Kavrelo.Game.Art;
 using Kavrelo.Kit.Core;
 
 namespace Kavrelo.Game;
@@ -20,6 +21,7 @@ public static class KavreloGame
     // Each subsystem adds its own registration here, in the order it depends on the others.
     private static readonly Action<Host>[] Installers =
     [
+        ArtInstaller.Install,
         Shell.ShellInstaller.Install,
     ];
 
