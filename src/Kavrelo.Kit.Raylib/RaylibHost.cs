@@ -28,8 +28,10 @@ public sealed class RaylibHost : Host
     private readonly Renderer renderer;
     private readonly TestHooks hooks;
     private readonly StringBuilder typed = new();
+    private readonly HashSet<KeyboardKey> pressedCodes = [];
     private volatile string? stopSignal;
     private bool screenshotWanted;
+    private readonly ButtonReport? buttons;
     private bool disposed;
 
     public RaylibHost(HostServices services, FontLibrary fonts, Log log, TestHooks? hooks = null)
@@ -37,6 +39,7 @@ public sealed class RaylibHost : Host
     {
         this.fonts = fonts;
         this.hooks = hooks ?? TestHooks.None;
+        if (this.hooks.LogButtons) buttons = new ButtonReport();
         var watch = Stopwatch.StartNew();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -113,6 +116,7 @@ public sealed class RaylibHost : Host
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
                 }
+                buttons?.AfterFrame(this, View);
                 if (hooks.LogFrameTimes) Log.Info($"Frame time {work.TotalMilliseconds:F2} ms, interval {delta.TotalMilliseconds:F2} ms");
             }
         }
@@ -136,9 +140,14 @@ public sealed class RaylibHost : Host
         Input.SetPointerButton(RL.IsMouseButtonDown(MouseButton.Left));
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) Input.AddWheel(wheel);
+        // Raylib's key queue keeps presses that were released before this frame began
+        // (a quick tap): such a key is pressed and released in the same snapshot.
+        pressedCodes.Clear();
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed()) pressedCodes.Add((KeyboardKey)code);
         foreach (var (key, code) in KeyMap.All)
         {
             var down = RL.IsKeyDown(code) || (key == Kavrelo.Kit.Input.Key.Enter && RL.IsKeyDown(KeyboardKey.KpEnter));
+            if (pressedCodes.Contains(code) || (key == Kavrelo.Kit.Input.Key.Enter && pressedCodes.Contains(KeyboardKey.KpEnter))) Input.SetKey(key, true);
             Input.SetKey(key, down);
         }
         typed.Clear();
@@ -147,8 +156,8 @@ public sealed class RaylibHost : Host
             if (Rune.IsValid(cp)) typed.Append(new Rune(cp).ToString());
         }
         if (typed.Length > 0) Input.AddText(typed.ToString());
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        if (RL.IsKeyPressed(KeyboardKey.F12)) screenshotWanted = true;
+        if (pressedCodes.Contains(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (pressedCodes.Contains(KeyboardKey.F12)) screenshotWanted = true;
     }
 
     private void SaveScreenshot()
