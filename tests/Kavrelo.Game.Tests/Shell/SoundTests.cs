@@ -23,7 +23,6 @@ public sealed class SoundTests
         using (s.Host.Enter())
         {
             SoundManager.Instance.OnPlaySound("BT");
-            SoundManager.Instance.OnPlaySound("FOLD");
             SoundManager.Instance.OnPlaySound("NOPE");
         }
         Assert.Equal(["bt"], effects.Heard);

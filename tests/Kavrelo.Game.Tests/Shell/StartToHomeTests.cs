@@ -11,10 +11,10 @@ public sealed class StartToHomeTests
     [Fact]
     public void PlayNowOpensHomeWithTheProfileAndTheNextRunKeepsTheMoney()
     {
-        using var first = new GameTestHost();
+        using var first = new GameTestHost(install: false);
         var host = first.Host;
-        var avatar0 = EnsureAvatar(first);
         KavreloGame.Start(host);
+        var avatar0 = EnsureAvatar(first);
         host.RunUntil(() => host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
         host.Step();
         Assert.False(host.Require("Canvas/BtnFacebook").ActiveSelf);
@@ -34,7 +34,7 @@ public sealed class StartToHomeTests
         Assert.Equal("3.23M", home.txtMoney.Text);
         host.Quit();
 
-        using var second = new GameTestHost(dataFolder: first.Folder);
+        using var second = new GameTestHost(install: false, dataFolder: first.Folder);
         KavreloGame.Start(second.Host);
         second.Host.RunUntil(() => second.Host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
         second.Host.Click("Canvas/BtnPlayNow");
