@@ -10,8 +10,9 @@ namespace Kavrelo.Game.Scenes;
 /// <summary>
 /// The home screen: a header bar with the player's avatar, name and money across the top, and
 /// the body below it ("Canvas/Body") where the game tiles and feature buttons go.
+/// The tiles and buttons are laid out by BuildBody, in another part of this class.
 /// </summary>
-public static class HomeSceneLayout
+public static partial class HomeSceneLayout
 {
     public const string SceneName = "Home";
     public const float HeaderHeight = 104f;
@@ -44,6 +45,9 @@ public static class HomeSceneLayout
         home.txtNickName = name;
         home.txtMoney = money;
         home.avatar = avatar;
+        BuildBody(scene, home);
         return home;
     }
+
+    static partial void BuildBody(SceneParts scene, HomeScene home);
 }

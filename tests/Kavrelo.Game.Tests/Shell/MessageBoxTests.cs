@@ -98,4 +98,20 @@ public sealed class MessageBoxTests
         Assert.Equal(1, answered);
         Assert.True(Closed(s, box));
     }
+
+    [Fact]
+    public void ALongMessageIsBrokenIntoLinesThatFitTheBox()
+    {
+        using var s = new ShellScene();
+        const string text = "Your saved profile could not be read and no good copy was found, so a new profile was started.";
+        using (s.Host.Enter()) s.Manager.ShowMessageBox("Profile", text, MESSAGETYPE.OK, null);
+        s.Host.Advance(0.4);
+        var content = s.Manager.messageBox!.txtContent!.Node;
+        var lines = content.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Kit.UI.Label>()!).ToList();
+        Assert.InRange(lines.Count, 2, 5);
+        Assert.Equal(text, string.Join(" ", lines.Select(l => l.Text)));
+        Assert.All(lines, l => Assert.True(s.Host.TextMeasurer.Measure(l.Text, l.FontSize, l.Bold).X <= content.Size.X));
+        Assert.Contains(s.Host.DrawList, d => d.Text == lines[0].Text);
+        Assert.DoesNotContain(s.Host.DrawList, d => d.Text == text);
+    }
 }
