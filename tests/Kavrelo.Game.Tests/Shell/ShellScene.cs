@@ -18,6 +18,7 @@ public sealed class ShellScene : IDisposable
         var res = Host.Resources;
         res.Register("Sound/BG", Bg);
         res.Register("Sound/BT", Bt);
+        res.Register("Sound/FOLD", () => null);
         res.Register(DialogPath, new Template("TestDialog", p =>
         {
             var n = p.AddChild("TestDialog");
@@ -25,7 +26,7 @@ public sealed class ShellScene : IDisposable
             return n;
         }));
         res.Register(PlainPath, new Template("Plain", p => p.AddChild("Plain")));
-        Host.Scenes.Register(Scene, h => Parts = SceneBuilder.Create<SoundHome>(h));
+        Host.Scenes.Register(Scene, h => Parts = SceneBuilder.Create<SoundHome>(h, soundKeys: ["BG", "BT", "FOLD"]));
         Test.LoadScene(Scene);
     }
 
