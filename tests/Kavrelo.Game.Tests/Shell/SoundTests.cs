@@ -23,6 +23,8 @@ public sealed class SoundTests
         using (s.Host.Enter())
         {
             SoundManager.Instance.OnPlaySound("BT");
+            // The scene lists FOLD but has no clip for it.
+            SoundManager.Instance.OnPlaySound("FOLD");
             SoundManager.Instance.OnPlaySound("NOPE");
         }
         Assert.Equal(["bt"], effects.Heard);
