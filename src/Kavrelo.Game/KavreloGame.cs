@@ -23,6 +23,7 @@ public static class KavreloGame
     [
         ArtInstaller.Install,
         Shell.ShellInstaller.Install,
+        Social.SocialInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>
