@@ -10,6 +10,8 @@ public sealed class ProfileHost : IDisposable
     public ProfileHost(string? folder = null, ulong seed = 7)
     {
         Test = new GameTestHost(seed: seed, dataFolder: folder);
+        // The profile is tested on its own: the installed bridges to the outside services go.
+        if (Test.Host.Find("Services") is { } services) Test.Host.DestroyImmediate(services);
         using (Test.Host.Enter()) SceneBuilder.EnsureRunManagers(Test.Host);
     }
 

@@ -98,8 +98,8 @@ public sealed class MoreGamesTests : IDisposable
         var hub = ServiceHub.Of(host);
         hub.Settings.MoreGames.Url = server.Base + path;
         hub.Settings.MoreGames.TimeoutSeconds = timeoutSeconds;
-        host.Resources.Register("UI/Icon/Placeholder", placeholder);
         KavreloGame.Install(host);
+        host.Resources.Register("UI/Icon/Placeholder", placeholder);
         host.Scenes.Load("Init");
         host.Step();
         using (host.Enter()) return GameManager.Instance.OnShowDialog<DialogMore>(DialogMore.Path)!;

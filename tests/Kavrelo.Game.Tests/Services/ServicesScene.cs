@@ -19,9 +19,10 @@ internal sealed class ServicesScene : IDisposable
         Test = new GameTestHost(install: false);
         Hub = ServiceHub.Of(Host);
         settings?.Invoke(Hub.Settings);
+        KavreloGame.Install(Host);
+        // Plain pictures in place of the painted ones, so each can be told apart by identity.
         for (var i = 0; i < 12; i++) Host.Resources.Register("Image/Avatar/" + i, new Sprite("avatar-" + i, 128, 128, _ => { }));
         Host.Resources.Register("UI/Icon/Placeholder", Placeholder);
-        KavreloGame.Install(Host);
         Test.LoadScene("Init");
         Host.Step();
         if (!loadProfile) return;

@@ -17,7 +17,8 @@ public sealed class StartToHomeTests
         var avatar0 = EnsureAvatar(first);
         host.RunUntil(() => host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
         host.Step();
-        Assert.False(host.Require("Canvas/BtnFacebook").ActiveSelf);
+        // The installed game has its social bridge, so the social login is offered.
+        Assert.True(host.Require("Canvas/BtnFacebook").ActiveSelf);
         Assert.True(host.IsClickable(host.Require("Canvas/BtnPlayNow")));
         host.Click("Canvas/BtnPlayNow");
         Assert.True(host.Find("Canvas/Dialogs/Loading")?.ActiveInHierarchy == true || host.Scenes.Current == "Home");
