@@ -21,7 +21,7 @@ internal static class InfoDialogTemplate
         var (root, panel) = DialogFrame.Create(parent, name, Size, title);
         T? dialog = null;
         DialogFrame.Close(panel, () => dialog!.OnCloseDialog());
-        ShellLook.Picture(panel, "AvatarFrame", "UI/Circle", new Vector2(-170, 10), new Vector2(196, 196), ShellLook.Gold);
+        ShellLook.Picture(panel, "AvatarFrame", "UI/Circle", new Vector2(-170, 10), new Vector2(196, 196), ShellLook.Gold).Color = ShellLook.Gold;
         Image avatar;
         if (avatarButton)
         {
