@@ -57,6 +57,8 @@ public sealed class AdBrokerTests
         "SDK video watched to the end: success once, after the provider's report",
         "two failed interstitial loads stop the requests",
         "a loaded interstitial shows, closes after its delay and the next one loads",
+        "a banner hidden when loaded shows on request and reports its close",
+        "two failed banner loads stop banner requests",
     ];
 
     [Theory]
@@ -181,6 +183,41 @@ public sealed class AdBrokerTests
                 Assert.Equal(2, b.Ads.InterstitialLoads);
                 b.Advance(1.5);
                 Assert.Equal(AdState.Loaded, b.Manager.InterstitialAdState);
+                break;
+            }
+            case "a banner hidden when loaded shows on request and reports its close":
+            {
+                using var b = new Broker(a =>
+                {
+                    a.HasBanner = true;
+                    a.HideBannerWhenLoaded = true;
+                });
+                b.Advance(1.5);
+                Assert.Equal("OnBannerLoaded callback", b.Manager.bannerMessage);
+                Assert.False(b.Manager.bannerView!.IsVisible);
+                b.Scene.Do(() => b.Manager.ShowBanner());
+                b.Scene.Host.Step();
+                Assert.True(b.Manager.bannerView.IsVisible);
+                b.Click(BannerView.RootName + "/Strip/Close");
+                Assert.False(b.Manager.bannerView.IsVisible);
+                Assert.Equal("OnBannerClosed callback", b.Manager.bannerMessage);
+                break;
+            }
+            case "two failed banner loads stop banner requests":
+            {
+                using var b = new Broker(a =>
+                {
+                    a.HasBanner = true;
+                    a.FillRate = 0;
+                });
+                b.Advance(1.5);
+                b.Scene.Do(() => b.Manager.RequestBanner());
+                b.Advance(1.5);
+                b.Scene.Do(() => b.Manager.RequestBanner());
+                b.Advance(1.5);
+                Assert.Equal(2, b.Ads.BannerLoads);
+                Assert.Equal(2, b.Manager.tryLoadBannerCount);
+                Assert.Equal("No fill", b.Manager.bannerMessage);
                 break;
             }
             default:
