@@ -21,6 +21,7 @@ public static class KavreloGame
     private static readonly Action<Host>[] Installers =
     [
         Shell.ShellInstaller.Install,
+        Scenes.RewardsInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>
