@@ -81,7 +81,14 @@ public sealed class ServiceHub
     {
         ArgumentNullException.ThrowIfNull(action);
         if (seconds <= 0) Host.Post(action);
-        else Host.Tweens.DelayedCall(seconds, action);
+        else Host.Scheduler.Start(this, Delay(seconds, action));
+    }
+
+    // A timed sequence rather than a tween, so a host that jumps to the next deadline jumps to this one.
+    private static System.Collections.IEnumerator Delay(double seconds, Action action)
+    {
+        yield return Kit.Timing.Wait.Seconds(seconds);
+        action();
     }
 
     private ServicesSettings LoadSettings()
