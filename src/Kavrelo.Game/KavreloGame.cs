@@ -20,6 +20,7 @@ public static class KavreloGame
     // Each subsystem adds its own registration here, in the order it depends on the others.
     private static readonly Action<Host>[] Installers =
     [
+        Shell.ShellInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>

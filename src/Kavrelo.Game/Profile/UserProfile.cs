@@ -1,0 +1,136 @@
+using Kavrelo.Kit.Core;
+
+namespace Kavrelo.Game.Profile;
+
+/// <summary>
+/// The one local player and the only owner of the player's money. Every change is written to
+/// "user.json" at once and then announced to the money listeners. Lives for the whole run.
+/// </summary>
+public sealed partial class UserProfile : MonoSingleton<UserProfile>
+{
+    public const string KEY_OLDUSER = "KEY_OLDUSER";
+    public const string KEY_SPIN_COUNT = "KEY_SPIN_COUNT";
+
+    public delegate void OnUpdateMoney(long money);
+
+    public delegate void OnUpdateSpinCallback(int count);
+
+    public int id;
+    public string nickname = "";
+    public long money;
+    public int level;
+    public int totalMatch;
+    public string avatarUrl = "";
+    public int indexDaily = -1;
+    public bool isDaily;
+    public List<OnUpdateMoney>? callbackUpdateMoneys;
+    public long moneyBuyin;
+    public bool callonce;
+    public int spinCount;
+    public List<OnUpdateSpinCallback> spinCallbacks = [];
+
+    /// <summary>True once a record has been loaded; before that nothing may overwrite the file.</summary>
+    public bool isLoaded;
+
+    private string? loadNotice;
+
+    protected override void Awake()
+    {
+        var first = Host.Singletons.Existing<UserProfile>() ?? FindStarted();
+        if (first != null && first != this && first.callonce)
+        {
+            Node.Destroy();
+            return;
+        }
+        callonce = true;
+        var root = Node;
+        while (root.Parent != null) root = root.Parent;
+        root.KeepOnLoad = true;
+    }
+
+    private UserProfile? FindStarted()
+    {
+        foreach (var root in Host.Roots)
+        {
+            foreach (var node in root.Walk())
+            {
+                var p = node.GetComponent<UserProfile>();
+                if (p != null && p != this && p.callonce) return p;
+            }
+        }
+        return null;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        SaveUserInfo();
+        base.OnApplicationQuit();
+    }
+
+    public void LoadUserAsGuest(Action? callback)
+    {
+        var helper = Helper.Instance;
+        // A record on disk is never replaced by a new player's, even when the settings that say
+        // "this device has played" were lost.
+        var old = Host.Prefs.HasKey(KEY_OLDUSER) || Host.Storage.Exists(Helper.UserFile);
+        var user = old ? helper.GetOldUserInfo() : helper.GetNewUserInfo();
+        loadNotice = helper.recoveryNotice;
+        helper.recoveryNotice = null;
+        ParseUserInfo(user);
+        isLoaded = true;
+        SaveUserInfo();
+        LoadSpin();
+        Host.Prefs.SetInt(KEY_OLDUSER, 0);
+        callback?.Invoke();
+        Log.Info("Load");
+    }
+
+    public void LoadUserAsFacebook(Action? callback)
+    {
+        var social = Social();
+        if (social == null)
+        {
+            Log.Warning("No social login is available; the game plays as a guest.");
+            return;
+        }
+        social.Login(error =>
+        {
+            if (error == null && social.IsLoggedin()) LoadUserAsGuest(callback);
+        });
+    }
+
+    public void SaveUserInfo()
+    {
+        if (!isLoaded)
+        {
+            Log.Warning("The profile is not loaded yet; nothing is saved.");
+            return;
+        }
+        var saveUser = new UserInfo(id, nickname, avatarUrl, money, level, totalMatch);
+        Helper.Instance.SaveUserInfo(saveUser);
+        Log.Info("Save");
+        var social = Social();
+        if (social != null && social.IsLoggedin()) social.SetScore(money);
+    }
+
+    public void ParseUserInfo(UserInfo user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        id = user.id;
+        nickname = user.name ?? "";
+        avatarUrl = user.avatarUrl ?? "";
+        money = user.money;
+        level = user.level;
+        totalMatch = user.totalMatch;
+    }
+
+    /// <summary>What the player must hear about the last load (a damaged file), once.</summary>
+    public string? TakeLoadNotice()
+    {
+        var notice = loadNotice;
+        loadNotice = null;
+        return notice;
+    }
+
+    private ISocialLogin? Social() => Host.FindObjectOfType<ISocialLogin>();
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kavrelo.Game.Profile;
+using Kavrelo.Kit.Core;
+
+namespace Kavrelo.Game.Shell;
+
+/// <summary>
+/// One per scene: shows dialogs made from "GUI/..." templates (cached by path for the life of
+/// the scene), owns the scene's message box, toast and loading overlay, and loads the next scene
+/// behind the overlay.
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    public const string MessageBoxPath = "GUI/MessageBox";
+    public const string NotificationPath = "GUI/Notification";
+    public const string LoadingPath = "GUI/Loading";
+
+    /// <summary>The dialog layer: parent of every dialog, the message box, the toast and the overlay.</summary>
+    public Node? transfDialog;
+
+    public List<BaseDialog> baseDialogs = [];
+
+    public Dictionary<string, BaseDialog> tempDialog = new(StringComparer.Ordinal);
+
+    public MessageBox? messageBox;
+
+    public Notification? notification;
+
+    public Loading? loading;
+
+    // The scene's manager is found by lookup after each load, so a destroyed one is never adopted.
+    protected override void Awake()
+    {
+        baseDialogs = [];
+        tempDialog = new Dictionary<string, BaseDialog>(StringComparer.Ordinal);
+    }
+
+    private Node Layer => transfDialog ?? Node;
+
+    public T? OnShowDialog<T>(string path, object? data = null) where T : BaseDialog
+    {
+        var created = false;
+        T? dialog;
+        if (tempDialog.TryGetValue(path, out var cached) && !cached.IsDestroyed)
+        {
+            dialog = cached as T;
+            if (dialog == null)
+            {
+                Log.Warning($"Dialog {path} is a {cached.GetType().Name}, not a {typeof(T).Name}");
+                return null;
+            }
+        }
+        else
+        {
+            var made = Create(path);
+            if (made == null) return null;
+            dialog = made.GetComponent<T>();
+            if (dialog == null)
+            {
+                // An unrelated template must not stay on screen or in the cache.
+                Log.Warning($"Dialog {path} has no {typeof(T).Name}");
+                Host.DestroyImmediate(made);
+                return null;
+            }
+            created = true;
+        }
+        var node = dialog.Node;
+        node.SetActive(true);
+        node.SetAsLastSibling();
+        node.LocalScale = Vector3.One;
+        node.LocalPosition = Vector3.Zero;
+        dialog.OnShow(data);
+        baseDialogs.Remove(dialog);
+        baseDialogs.Add(dialog);
+        if (created) tempDialog[path] = dialog;
+        return dialog;
+    }
+
+    public void OnHideDialog(BaseDialog? dialog)
+    {
+        if (dialog == null || dialog.IsDestroyed) return;
+        dialog.OnHide();
+        baseDialogs.Remove(dialog);
+    }
+
+    public void OnHideAllDialog()
+    {
+        foreach (var dialog in baseDialogs.ToArray())
+        {
+            if (!dialog.IsDestroyed) dialog.OnHide();
+        }
+        baseDialogs.Clear();
+    }
+
+    public void ShowMessageBox(string content, MESSAGETYPE type, MessageBox.CallbackOk? callback = null) =>
+        ShowMessageBox("", content, type, callback);
+
+    public void ShowMessageBox(string title, string content, MESSAGETYPE type, MessageBox.CallbackOk? callback = null)
+    {
+        messageBox = Reuse(messageBox, MessageBoxPath);
+        messageBox?.ShowMessageBox(title, content, type, callback);
+    }
+
+    public void ShowNotification(string content)
+    {
+        notification = Reuse(notification, NotificationPath);
+        notification?.ShowNotification(content);
+    }
+
+    /// <summary>Shows the overlay, drops every money listener of the old screen and starts the load.</summary>
+    public void OnLoadScene(string sceneName, object? data = null)
+    {
+        OnShowLoading(true);
+        UserProfile.Instance.ClearUpdateMoney();
+        Host.Scenes.Load(sceneName);
+    }
+
+    public void OnShowLoading(bool isShow)
+    {
+        if (isShow)
+        {
+            loading = Reuse(loading, LoadingPath);
+            loading?.OnShowLoading();
+        }
+        else if (loading != null && !loading.IsDestroyed)
+        {
+            loading.Node.SetActive(false);
+        }
+    }
+
+    // The single message box, toast and overlay of the scene: made on first use, later
+    // reactivated and brought to the front of the dialog layer.
+    private T? Reuse<T>(T? existing, string path) where T : Component
+    {
+        if (existing != null && !existing.IsDestroyed)
+        {
+            existing.Node.SetParent(Layer);
+            existing.Node.SetActive(true);
+            existing.Node.SetAsLastSibling();
+            return existing;
+        }
+        var made = Create(path);
+        if (made == null) return null;
+        var component = made.GetComponent<T>();
+        if (component == null)
+        {
+            Log.Error($"{path} has no {typeof(T).Name}");
+            Host.DestroyImmediate(made);
+            return null;
+        }
+        made.SetActive(true);
+        return component;
+    }
+
+    private Node? Create(string path)
+    {
+        var template = Host.Resources.Load<Template>(path);
+        return template == null ? null : Host.Instantiate(template, Layer);
+    }
+}

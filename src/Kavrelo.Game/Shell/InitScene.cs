@@ -1,0 +1,47 @@
+using System.Collections;
+using Kavrelo.Game.Profile;
+using Kavrelo.Kit.Timing;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Game.Shell;
+
+/// <summary>
+/// The start screen: play as a guest, or through the social login when the game has one. Either
+/// way the profile loads behind the overlay and the home screen opens.
+/// </summary>
+public sealed class InitScene : BaseScene
+{
+    public const string HomeSceneName = "Home";
+
+    public Button? btnPlayNow;
+
+    /// <summary>Shown only when a social login is available.</summary>
+    public Button? btnFb;
+
+    protected override void Start()
+    {
+        OnLoadScene(null);
+        btnFb?.Node.SetActive(Host.FindObjectOfType<ISocialLogin>() != null);
+    }
+
+    public void OnClickPlayNow()
+    {
+        GameManager.Instance.OnShowLoading(true);
+        StartCoroutine(Load(true, OpenHome));
+    }
+
+    public void OnClickFb()
+    {
+        GameManager.Instance.OnShowLoading(true);
+        StartCoroutine(Load(false, OpenHome));
+    }
+
+    public IEnumerator Load(bool guest, Action callback)
+    {
+        yield return Wait.EndOfFrame;
+        if (guest) UserProfile.Instance.LoadUserAsGuest(callback);
+        else UserProfile.Instance.LoadUserAsFacebook(callback);
+    }
+
+    private void OpenHome() => GameManager.Instance.OnLoadScene(HomeSceneName);
+}

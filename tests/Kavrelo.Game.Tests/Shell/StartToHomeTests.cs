@@ -1,0 +1,49 @@
+using Kavrelo.Game.Home;
+using Kavrelo.Game.Profile;
+using Kavrelo.Game.Tests.Support;
+using Kavrelo.Kit.Rendering;
+
+namespace Kavrelo.Game.Tests.Shell;
+
+/// <summary>The start screen to the home screen, by clicks, and the money carried to the next run.</summary>
+public sealed class StartToHomeTests
+{
+    [Fact]
+    public void PlayNowOpensHomeWithTheProfileAndTheNextRunKeepsTheMoney()
+    {
+        using var first = new GameTestHost();
+        var host = first.Host;
+        var avatar0 = EnsureAvatar(first);
+        KavreloGame.Start(host);
+        host.RunUntil(() => host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
+        host.Click("Canvas/BtnPlayNow");
+        host.RunUntil(() => host.Scenes.Current == "Home" && host.FindObjectOfType<HomeScene>() is { } h && h.txtMoney!.Text != "0", "home shown", 10);
+
+        var home = host.FindObjectOfType<HomeScene>()!;
+        Assert.Equal("Kavrelo", home.txtNickName!.Text);
+        Assert.Equal("2M", home.txtMoney!.Text);
+        Assert.Same(avatar0, home.avatar!.Sprite);
+        Assert.Null(host.Find("Canvas/Dialogs/Loading"));
+
+        using (host.Enter()) UserProfile.Instance.addMoney(1_234_567);
+        Assert.Equal("3.23M", home.txtMoney.Text);
+        host.Quit();
+
+        using var second = new GameTestHost(dataFolder: first.Folder);
+        KavreloGame.Start(second.Host);
+        second.Host.RunUntil(() => second.Host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
+        second.Host.Click("Canvas/BtnPlayNow");
+        second.Host.RunUntil(() => second.Host.FindObjectOfType<HomeScene>() is { } h && h.txtMoney!.Text != "0", "home shown", 10);
+        Assert.Equal("3.23M", second.Host.FindObjectOfType<HomeScene>()!.txtMoney!.Text);
+        using (second.Host.Enter()) Assert.Equal(3_234_567, UserProfile.Instance.getMoney());
+    }
+
+    private static Sprite EnsureAvatar(GameTestHost t)
+    {
+        var existing = t.Host.Resources.TryLoad<Sprite>("Image/Avatar/0");
+        if (existing != null) return existing;
+        var sprite = new Sprite("avatar-0", 128, 128, _ => { });
+        t.Host.Resources.Register("Image/Avatar/0", sprite);
+        return sprite;
+    }
+}
