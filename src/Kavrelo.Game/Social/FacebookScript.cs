@@ -1,0 +1,122 @@
+using Kavrelo.Kit.Core;
+using Kavrelo.Services;
+using Kavrelo.Services.Social;
+
+namespace Kavrelo.Game.Social;
+
+/// <summary>
+/// The bridge to the social network: login with the read and then the publish permissions, the
+/// player's money posted as a score, the friends' scores, feed share and app invite.
+/// </summary>
+public sealed class FacebookScript : MonoSingleton<FacebookScript>
+{
+    public const string ShareLinkName = "Kavrelo";
+    public const string ShareCaption = "This is an awesome game! check this out";
+
+    public string appID = "";
+    public string InviteLink = "";
+    public bool callonce;
+
+    private readonly List<Action> afterInit = [];
+    private ServiceHub hub = null!;
+
+    private SocialNetwork Network => (hub ??= ServiceHub.Of(Host)).Social;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        hub = ServiceHub.Of(Host);
+        appID = hub.Settings.Social.AppId;
+        InviteLink = hub.Settings.Social.InviteLink;
+    }
+
+    protected override void Start()
+    {
+        if (Host.Singletons.Existing<FacebookScript>() is { callonce: true } first && first != this)
+        {
+            Node.Destroy();
+            return;
+        }
+        callonce = true;
+        if (Node.Parent == null) Node.KeepOnLoad = true;
+        Network.Init(OnInitComplete, OnHideUnity);
+    }
+
+    private void OnInitComplete()
+    {
+        Log.Info("Init Facebook Completely");
+        var waiting = afterInit.ToArray();
+        afterInit.Clear();
+        foreach (var a in waiting) a();
+    }
+
+    private void OnHideUnity(bool isGameShown)
+    {
+    }
+
+    // A login pressed before the network has finished starting waits for it instead of failing.
+    private void WhenReady(Action action)
+    {
+        if (Network.IsInitialized) action();
+        else afterInit.Add(action);
+    }
+
+    public void Login(Action<LoginResult>? callback)
+    {
+        var handler = callback ?? HandleResult;
+        WhenReady(() =>
+        {
+            Network.LogInWithReadPermissions(["public_profile", "email", "user_friends"], handler);
+            Network.LogInWithPublishPermissions(["publish_actions"], handler);
+        });
+    }
+
+    public bool IsLoggedin() => Network.IsLoggedIn;
+
+    public void HandleResult(LoginResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (!string.IsNullOrEmpty(result.Error)) Log.Info(result.Error);
+    }
+
+    public void SetScore(string score)
+    {
+        var form = new Dictionary<string, string>(StringComparer.Ordinal) { ["score"] = score };
+        WhenReady(() => Network.Api("/me/scores", HttpMethod.Post, r => Log.Info("Set score result: " + r.RawResult), form));
+    }
+
+    public void SetScore(long score) => SetScore(score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The friends' scores in the network's raw reply.</summary>
+    public void GetScores(Action<GraphResult> callback) =>
+        WhenReady(() => Network.Api("/" + appID + "/scores?fields=user,score", HttpMethod.Get, callback));
+
+    /// <summary>The picture address of a user at the social network.</summary>
+    public string PictureUrl(string userId) => Network.PictureUrl(userId);
+
+    public void Share()
+    {
+        if (!IsLoggedin())
+        {
+            Login(null);
+            return;
+        }
+        if (!Uri.TryCreate(hub.Settings.StorePage, UriKind.Absolute, out var link))
+        {
+            Log.Warning("The store page address is not valid: " + hub.Settings.StorePage);
+            return;
+        }
+        Network.FeedShare(null, link, ShareLinkName, ShareCaption, "", null, "", null);
+        Log.Info("Fb logged in");
+    }
+
+    public void Invite()
+    {
+        if (!Uri.TryCreate(InviteLink, UriKind.Absolute, out var link))
+        {
+            Log.Warning("The invite link is not valid: " + InviteLink);
+            return;
+        }
+        Network.AppInvite(link, null, null);
+    }
+}
