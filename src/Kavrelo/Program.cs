@@ -1,10 +1,68 @@
+using Kavrelo.Game;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Logging;
+using Kavrelo.Kit.Raylib;
+using Kavrelo.Kit.Raylib.Audio;
+using Kavrelo.Kit.Services;
+using Kavrelo.Kit.Storage;
+
 namespace Kavrelo;
 
 public static class Program
 {
+    /// <summary>Exit code when no window can be opened (no display).</summary>
+    public const int NoWindow = 2;
+
+    /// <summary>Exit code when the game stopped on an unexpected fault.</summary>
+    public const int Failed = 1;
+
     public static int Main()
     {
-        Console.WriteLine("Kavrelo");
-        return 0;
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        FileLogSink? file = null;
+        try
+        {
+            var dataPath = DataStore.DefaultDataPath();
+            file = new FileLogSink(Path.Combine(dataPath, "kavrelo.log"));
+            log.AddSink(file);
+            log.Info($"Kavrelo starting; data folder {dataPath}");
+
+            var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            var fonts = new FontLibrary(Path.Combine(assets, "fonts"));
+            var audio = new RaylibAudio(log);
+            var services = new HostServices
+            {
+                Random = new SecureRandom(),
+                Clock = new SystemClock(),
+                Browser = new SystemBrowser(),
+                Audio = audio,
+                TextMeasurer = new RaylibTextMeasurer(fonts),
+                DataPath = dataPath,
+                AssetsPath = assets,
+            };
+            var hooks = TestHooks.FromEnvironment();
+            using var host = new RaylibHost(services, fonts, log, hooks);
+            if (Showcase.Requested) Showcase.Start(host);
+            else KavreloGame.Start(host);
+            host.Run();
+            log.Info("Kavrelo closed.");
+            return 0;
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error(e.Message);
+            return NoWindow;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Reported once, plainly, with what a developer needs to find it in kavrelo.log.
+            log.Error($"Kavrelo stopped because of an unexpected fault: {e}");
+            return Failed;
+        }
+        finally
+        {
+            file?.Dispose();
+        }
     }
 }

@@ -1,0 +1,288 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Kavrelo.Kit.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using KColor = Kavrelo.Kit.Rendering.Color;
+
+namespace Kavrelo.Kit.Raylib.Painting;
+
+/// <summary>
+/// Paints a picture into a Raylib image, in premultiplied alpha (so filtered and mipmapped
+/// edges never darken). Every shape is drawn from its distance to the pixel centre, which gives
+/// anti-aliased edges in one pass. Pictures may be painted at a higher resolution than their
+/// size (<see cref="Resolution"/>) so they stay sharp when the window is larger than the canvas.
+/// </summary>
+public sealed unsafe class ImagePainter : IPainter, IDisposable
+{
+    private readonly FontLibrary? fonts;
+    private readonly float k;
+    private Image image;
+    private byte* px;
+
+    public ImagePainter(int width, int height, float resolution, FontLibrary? fonts)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        k = resolution;
+        this.fonts = fonts;
+        PixelWidth = Math.Max(1, (int)MathF.Round(Width * k));
+        PixelHeight = Math.Max(1, (int)MathF.Round(Height * k));
+        image = RL.GenImageColor(PixelWidth, PixelHeight, new Raylib_cs.Color(0, 0, 0, 0));
+        px = (byte*)image.Data;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int PixelWidth { get; }
+
+    public int PixelHeight { get; }
+
+    public float Resolution => k;
+
+    /// <summary>Hands the painted image over; the caller unloads it.</summary>
+    public Image TakeImage()
+    {
+        var taken = image;
+        image = default;
+        px = null;
+        return taken;
+    }
+
+    /// <summary>The premultiplied pixel at a physical position, for tests.</summary>
+    public KColor PixelAt(int x, int y)
+    {
+        var p = px + (y * PixelWidth + x) * 4;
+        return new KColor(p[0], p[1], p[2], p[3]);
+    }
+
+    public void Dispose()
+    {
+        if (px != null) RL.UnloadImage(image);
+        px = null;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Clear(KColor color)
+    {
+        var a = color.A / 255f;
+        byte r = (byte)(color.R * a + 0.5f), g = (byte)(color.G * a + 0.5f), b = (byte)(color.B * a + 0.5f);
+        var n = PixelWidth * PixelHeight;
+        for (var i = 0; i < n; i++)
+        {
+            var p = px + i * 4;
+            p[0] = r;
+            p[1] = g;
+            p[2] = b;
+            p[3] = color.A;
+        }
+    }
+
+    public void FillRect(float x, float y, float w, float h, KColor color) => FillRoundedRect(x, y, w, h, 0, color);
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, KColor color)
+    {
+        if (w <= 0 || h <= 0) return;
+        var s = new RoundRect(x * k, y * k, w * k, h * k, Math.Min(radius * k, Math.Min(w, h) * k / 2f), 0);
+        Cover(x * k, y * k, (x + w) * k, (y + h) * k, s, color);
+    }
+
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, KColor color)
+    {
+        if (w <= 0 || h <= 0 || thickness <= 0) return;
+        var s = new RoundRect(x * k, y * k, w * k, h * k, Math.Min(radius * k, Math.Min(w, h) * k / 2f), thickness * k);
+        Cover(x * k, y * k, (x + w) * k, (y + h) * k, s, color);
+    }
+
+    public void FillCircle(float cx, float cy, float radius, KColor color) => FillEllipse(cx, cy, radius, radius, color);
+
+    public void FillEllipse(float cx, float cy, float rx, float ry, KColor color)
+    {
+        if (rx <= 0 || ry <= 0) return;
+        var s = new Ellipse(cx * k, cy * k, rx * k, ry * k);
+        Cover((cx - rx) * k, (cy - ry) * k, (cx + rx) * k, (cy + ry) * k, s, color);
+    }
+
+    public void FillRing(float cx, float cy, float innerRadius, float outerRadius, KColor color, float startDeg = 0, float endDeg = 360)
+    {
+        if (outerRadius <= 0 || outerRadius <= innerRadius) return;
+        var span = endDeg - startDeg;
+        if (span <= 0) return;
+        var s = new Ring(cx * k, cy * k, Math.Max(0, innerRadius) * k, outerRadius * k, ((startDeg % 360) + 360) % 360, Math.Min(span, 360));
+        Cover((cx - outerRadius) * k, (cy - outerRadius) * k, (cx + outerRadius) * k, (cy + outerRadius) * k, s, color);
+    }
+
+    public void FillTriangle(float x1, float y1, float x2, float y2, float x3, float y3, KColor color) =>
+        FillPolygon([new Vector2(x1, y1), new Vector2(x2, y2), new Vector2(x3, y3)], color);
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, KColor color)
+    {
+        if (points.Length < 3) return;
+        var scaled = new Vector2[points.Length];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < points.Length; i++)
+        {
+            scaled[i] = points[i] * k;
+            min = Vector2.Min(min, scaled[i]);
+            max = Vector2.Max(max, scaled[i]);
+        }
+        Cover(min.X, min.Y, max.X, max.Y, new Polygon(scaled), color);
+    }
+
+    public void Line(float x1, float y1, float x2, float y2, float thickness, KColor color)
+    {
+        var t = Math.Max(thickness, 0.5f) * k / 2f;
+        var s = new Capsule(new Vector2(x1, y1) * k, new Vector2(x2, y2) * k, t);
+        Cover(Math.Min(x1, x2) * k - t, Math.Min(y1, y2) * k - t, Math.Max(x1, x2) * k + t, Math.Max(y1, y2) * k + t, s, color);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void VerticalGradient(float x, float y, float w, float h, KColor top, KColor bottom)
+    {
+        if (w <= 0 || h <= 0) return;
+        var shape = new RoundRect(x * k, y * k, w * k, h * k, 0, 0);
+        var (x0, y0, x1, y1) = Bounds(x * k, y * k, (x + w) * k, (y + h) * k);
+        for (var py = y0; py < y1; py++)
+        {
+            var t = Math.Clamp((py + 0.5f - y * k) / (h * k), 0f, 1f);
+            var c = Premul.Lerp(top, bottom, t);
+            for (var pxi = x0; pxi < x1; pxi++) Blend(pxi, py, c, shape.Coverage(pxi + 0.5f, py + 0.5f));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RadialGradient(float cx, float cy, float radius, KColor inner, KColor outer)
+    {
+        if (radius <= 0) return;
+        var r = radius * k;
+        var c0 = new Vector2(cx * k, cy * k);
+        var (x0, y0, x1, y1) = Bounds(c0.X - r, c0.Y - r, c0.X + r, c0.Y + r);
+        for (var py = y0; py < y1; py++)
+        {
+            for (var pxi = x0; pxi < x1; pxi++)
+            {
+                var d = Vector2.Distance(new Vector2(pxi + 0.5f, py + 0.5f), c0);
+                var cov = Math.Clamp(0.5f - (d - r), 0f, 1f);
+                if (cov <= 0) continue;
+                Blend(pxi, py, Premul.Lerp(inner, outer, d / r), cov);
+            }
+        }
+    }
+
+    public void Text(string text, float x, float y, float size, KColor color, bool bold = false)
+    {
+        var face = fonts?.Face(bold);
+        if (face == null || string.IsNullOrEmpty(text) || size <= 0) return;
+        var c = Premul.Of(color);
+        var lineTop = y;
+        foreach (var line in FontFace.Lines(text))
+        {
+            var pen = x;
+            foreach (var rune in line.EnumerateRunes())
+            {
+                var index = face.IndexOf(rune.Value);
+                PaintGlyph(face, index, pen, lineTop, size, c);
+                pen += face.Advance(index) * size / face.BaseSize;
+            }
+            lineTop += size * FontFace.LineHeight;
+        }
+    }
+
+    public void TextCentered(string text, float cx, float cy, float size, KColor color, bool bold = false)
+    {
+        var m = MeasureText(text, size, bold);
+        Text(text, cx - m.X / 2f, cy - m.Y / 2f, size, color, bold);
+    }
+
+    public Vector2 MeasureText(string text, float size, bool bold = false) =>
+        fonts?.Face(bold) is { } face ? face.Measure(text, size) : new ApproximateTextMeasurer().Measure(text, size, bold);
+
+    // The glyph bitmap is sampled over each target pixel's footprint, so downscaled glyphs keep their weight.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PaintGlyph(FontFace face, int index, float penX, float top, float size, Premul color)
+    {
+        var glyph = face.Glyph(index);
+        if (glyph.Image.Width <= 0 || glyph.Image.Height <= 0) return;
+        var scale = size * k / face.BaseSize;
+        var gx = (penX * k) + glyph.OffsetX * scale;
+        var gy = (top * k) + glyph.OffsetY * scale;
+        var (x0, y0, x1, y1) = Bounds(gx, gy, gx + glyph.Image.Width * scale, gy + glyph.Image.Height * scale);
+        var taps = Math.Clamp((int)MathF.Ceiling(1f / scale), 1, 4);
+        var step = 1f / taps;
+        for (var py = y0; py < y1; py++)
+        {
+            for (var pxi = x0; pxi < x1; pxi++)
+            {
+                var sum = 0f;
+                for (var ty = 0; ty < taps; ty++)
+                {
+                    var sy = (py + (ty + 0.5f) * step - gy) / scale - 0.5f;
+                    for (var tx = 0; tx < taps; tx++)
+                    {
+                        var sx = (pxi + (tx + 0.5f) * step - gx) / scale - 0.5f;
+                        sum += Bilinear(face, index, sx, sy);
+                    }
+                }
+                var cov = sum / (taps * taps);
+                if (cov > 0.002f) Blend(pxi, py, color, cov);
+            }
+        }
+    }
+
+    private static float Bilinear(FontFace face, int index, float x, float y)
+    {
+        var ix = (int)MathF.Floor(x);
+        var iy = (int)MathF.Floor(y);
+        var fx = x - ix;
+        var fy = y - iy;
+        var a = face.Coverage(index, ix, iy);
+        var b = face.Coverage(index, ix + 1, iy);
+        var c = face.Coverage(index, ix, iy + 1);
+        var d = face.Coverage(index, ix + 1, iy + 1);
+        return (a * (1 - fx) + b * fx) * (1 - fy) + (c * (1 - fx) + d * fx) * fy;
+    }
+
+    private (int, int, int, int) Bounds(float x0, float y0, float x1, float y1) =>
+        (Math.Max(0, (int)MathF.Floor(x0 - 1)), Math.Max(0, (int)MathF.Floor(y0 - 1)),
+         Math.Min(PixelWidth, (int)MathF.Ceiling(x1 + 1)), Math.Min(PixelHeight, (int)MathF.Ceiling(y1 + 1)));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Cover<T>(float minX, float minY, float maxX, float maxY, T shape, KColor color)
+        where T : struct, IShape
+    {
+        if (color.A == 0) return;
+        var c = Premul.Of(color);
+        var (x0, y0, x1, y1) = Bounds(minX, minY, maxX, maxY);
+        for (var py = y0; py < y1; py++)
+        {
+            for (var pxi = x0; pxi < x1; pxi++)
+            {
+                var cov = shape.Coverage(pxi + 0.5f, py + 0.5f);
+                if (cov > 0) Blend(pxi, py, c, cov);
+            }
+        }
+    }
+
+    // Source over destination, both premultiplied.
+    private void Blend(int x, int y, Premul c, float coverage)
+    {
+        var p = px + (y * PixelWidth + x) * 4;
+        var a = c.A * coverage;
+        if (a >= 0.999f)
+        {
+            p[0] = (byte)(c.R * 255f + 0.5f);
+            p[1] = (byte)(c.G * 255f + 0.5f);
+            p[2] = (byte)(c.B * 255f + 0.5f);
+            p[3] = 255;
+            return;
+        }
+        var keep = 1f - a;
+        p[0] = (byte)Math.Min(255f, c.R * coverage * 255f + p[0] * keep + 0.5f);
+        p[1] = (byte)Math.Min(255f, c.G * coverage * 255f + p[1] * keep + 0.5f);
+        p[2] = (byte)Math.Min(255f, c.B * coverage * 255f + p[2] * keep + 0.5f);
+        p[3] = (byte)Math.Min(255f, a * 255f + p[3] * keep + 0.5f);
+    }
+}
