@@ -22,6 +22,7 @@ public static class KavreloGame
     [
         Shell.ShellInstaller.Install,
         Scenes.RewardsInstaller.Install,
+        Scenes.PokerTableInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>

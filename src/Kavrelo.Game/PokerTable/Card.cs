@@ -61,7 +61,11 @@ public class Card : Component
         id = cardId;
         Node.DOKill();
         var face = FaceOf(cardId);
-        if (img != null && face != null) img.Sprite = face;
+        if (img != null && face != null)
+        {
+            img.Sprite = face;
+            img.Color = Color.White;
+        }
         var scale = Node.LocalScale;
         Node.LocalScale = new Vector3(face == null ? 0f : 1f, scale.Y, scale.Z);
     }

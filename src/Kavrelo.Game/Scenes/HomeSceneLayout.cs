@@ -39,6 +39,8 @@ public static class HomeSceneLayout
 
         var body = Ui.Node(canvas, "Body", new Vector2(0, -HeaderHeight / 2), new Vector2(size.X, size.Y - HeaderHeight));
 
+        PokerHomeTile.Build(body, home);
+
         home.header = header;
         home.body = body;
         home.txtNickName = name;
