@@ -82,7 +82,12 @@ public static class PokerActionBarLayout
         for (var i = 0; i < SuggestCount; i++)
         {
             var button = ShellLook.Button(panel, "Suggest" + (i + 1), "Blue", new Vector2(-168 + i * 80, -46), new Vector2(74, 40), "", 17f, Color.White, Blue);
-            suggests.Add(button.Node.AddComponent<PKSuggestRaise>());
+            var caption = button.Node.Find("Text")!.GetComponent<Label>();
+            suggests.Add(button.Node.AddComponent<PKSuggestRaise>(x =>
+            {
+                x.bt = button;
+                x.txtMoney = caption;
+            }));
         }
         var confirm = ShellLook.Button(panel, "Confirm", "Amber", new Vector2(160, -46), new Vector2(96, 42), "OK [Enter]", 16f, Color.White, Amber, () => raise!.OnRaise());
         panel.SetActive(false);
