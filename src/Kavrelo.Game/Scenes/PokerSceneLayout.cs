@@ -139,7 +139,7 @@ public static class PokerSceneLayout
         corner.AddComponent<Canvas>().SortingOrder = PokerActionBarLayout.SortingOrder;
         IconButton(corner, "Menu", "UI/Icon/Menu", new Vector2(-592, 312), "Menu", controller.OnClickMenu);
         IconButton(corner, "Video", "UI/Icon/Video", new Vector2(592, 312), "+100K", controller.OnClickVideo);
-        ChestButton.Build(corner, new Vector2(592, 196));
+        ChestButton.Build(corner, new Vector2(592, 150));
     }
 
     private static void IconButton(Node parent, string name, string icon, Vector2 position, string caption, Action onClick)

@@ -28,7 +28,7 @@ public static class PokerSeatLayout
     /// <summary>The five seats, the player's at the bottom centre, then clockwise.</summary>
     public static readonly PokerSeatSpot[] Spots =
     [
-        new(new Vector2(-60, -262), new Vector2(120, 4), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero),
+        new(new Vector2(-60, -262), new Vector2(140, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero),
         new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(104, 4)),
         new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(108, -8)),
         new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-108, -8)),
@@ -72,7 +72,7 @@ public static class PokerSeatLayout
             CardViewTemplates.Build<Card>(cards, "Card1", new Vector2(-46, 0), MainCard),
             CardViewTemplates.Build<Card>(cards, "Card2", new Vector2(46, 0), MainCard),
         };
-        var labelNode = ShellLook.Picture(cards, "HandLabel", "UI/Badge", new Vector2(0, -54), new Vector2(176, 32), Plate).Node;
+        var labelNode = ShellLook.Picture(cards, "HandLabel", "UI/Badge", new Vector2(0, -42), new Vector2(176, 32), Plate).Node;
         labelNode.GetComponent<Image>()!.Color = Plate;
         var label = Ui.Label(labelNode, "Text", "", Vector2.Zero, new Vector2(168, 28), 20f, ShellLook.Gold, bold: true);
         labelNode.SetActive(false);
