@@ -1,3 +1,4 @@
+using Kavrelo.Game.Art;
 using Kavrelo.Kit.Core;
 
 namespace Kavrelo.Game;
@@ -20,7 +21,9 @@ public static class KavreloGame
     // Each subsystem adds its own registration here, in the order it depends on the others.
     private static readonly Action<Host>[] Installers =
     [
+        ArtInstaller.Install,
         Shell.ShellInstaller.Install,
+        Social.SocialInstaller.Install,
         Scenes.RewardsInstaller.Install,
         Scenes.PokerTableInstaller.Install,
     ];

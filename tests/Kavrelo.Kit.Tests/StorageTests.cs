@@ -49,3 +49,20 @@ public class StorageTests
         Assert.NotNull(JsonText.Parse("{\"a\":[1,{\"b\":2}]}"));
     }
 }
+
+public class JsonNumberTests
+{
+    [Theory]
+    [InlineData("2000000", 2000000L)]
+    [InlineData("9223372036854775807", long.MaxValue)]
+    [InlineData("5e3", 5000L)]
+    [InlineData("9223372036854775808", null)]
+    [InlineData("1.5", null)]
+    [InlineData("12345678901234567.5", null)]
+    [InlineData("\"100\"", null)]
+    public void Whole_numbers_only(string json, long? expected)
+    {
+        var o = (System.Text.Json.Nodes.JsonObject)JsonText.Parse("{\"money\":" + json + "}")!;
+        Assert.Equal(expected, JsonText.GetLong(o, "money"));
+    }
+}

@@ -68,6 +68,28 @@ public sealed class Helper : MonoSingleton<Helper>
     public bool SaveUserInfo(UserInfo saveUser) =>
         Host.Storage.WriteText(UserFile, UserInfoJson.Write(saveUser), keepBackup: true);
 
+    /// <summary>
+    /// Removes the temporary files a save cut off by a crash leaves beside "user.json". A save
+    /// takes milliseconds, so one older than a minute belongs to no running save.
+    /// </summary>
+    public void RemoveStaleTemporaryFiles()
+    {
+        var folder = Host.Storage.DataPath;
+        if (!Directory.Exists(folder)) return;
+        var limit = DateTime.UtcNow - TimeSpan.FromMinutes(1);
+        foreach (var file in Directory.EnumerateFiles(folder, "user.json*.tmp-*"))
+        {
+            try
+            {
+                if (File.GetLastWriteTimeUtc(file) < limit) File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Cannot remove {Path.GetFileName(file)}: {e.Message}");
+            }
+        }
+    }
+
     public UserInfo GetOldUserInfo()
     {
         var text = Host.Storage.ReadText(UserFile);

@@ -70,6 +70,7 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
     public void LoadUserAsGuest(Action? callback)
     {
         var helper = Helper.Instance;
+        helper.RemoveStaleTemporaryFiles();
         // A record on disk is never replaced by a new player's, even when the settings that say
         // "this device has played" were lost.
         var old = Host.Prefs.HasKey(KEY_OLDUSER) || Host.Storage.Exists(Helper.UserFile);

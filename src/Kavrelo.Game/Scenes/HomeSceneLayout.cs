@@ -10,8 +10,9 @@ namespace Kavrelo.Game.Scenes;
 /// <summary>
 /// The home screen: a header bar with the player's avatar, name and money across the top, and
 /// the body below it ("Canvas/Body") where the game tiles and feature buttons go.
+/// The tiles and buttons are laid out by BuildBody, in another part of this class.
 /// </summary>
-public static class HomeSceneLayout
+public static partial class HomeSceneLayout
 {
     public const string SceneName = "Home";
     public const float HeaderHeight = 104f;
@@ -39,13 +40,15 @@ public static class HomeSceneLayout
 
         var body = Ui.Node(canvas, "Body", new Vector2(0, -HeaderHeight / 2), new Vector2(size.X, size.Y - HeaderHeight));
 
-        PokerHomeTile.Build(body, home);
-
         home.header = header;
         home.body = body;
         home.txtNickName = name;
         home.txtMoney = money;
         home.avatar = avatar;
+        BuildBody(scene, home);
+        PokerHomeTile.Build(body, home);
         return home;
     }
+
+    static partial void BuildBody(SceneParts scene, HomeScene home);
 }

@@ -63,12 +63,13 @@ public static class ShellTemplates
         var root = Ui.Node(parent, "Loading", Vector2.Zero, host.CanvasSize);
         root.AddComponent<Canvas>().SortingOrder = SceneBuilder.LoadingSortingOrder;
         Ui.Backdrop(root, 170);
-        var spinner = ShellLook.Picture(root, "Spinner", "UI/Ring", new Vector2(0, 20), new Vector2(96, 96), ShellLook.Gold).Node;
+        ShellLook.PanelImage(root, "Panel", Vector2.Zero, new Vector2(280, 210), raycast: false);
+        var spinner = ShellLook.Picture(root, "Spinner", "UI/Ring", new Vector2(0, 28), new Vector2(96, 96), ShellLook.Gold).Node;
         spinner.GetComponent<Image>()!.Color = ShellLook.Gold;
         var arc = spinner.GetComponent<Image>()!;
         arc.FillMethod = FillMethod.Radial360;
         arc.FillAmount = 0.75f;
-        Ui.Label(root, "Text", "Loading...", new Vector2(0, -70), new Vector2(400, 40), 28f, ShellLook.Cream, bold: true);
+        Ui.Label(root, "Text", "Loading...", new Vector2(0, -62), new Vector2(240, 40), 28f, ShellLook.Cream, bold: true);
         root.AddComponent<Shell.Loading>(l => l.spinner = spinner);
         return root;
     }

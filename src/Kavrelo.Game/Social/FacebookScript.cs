@@ -1,3 +1,4 @@
+using Kavrelo.Game.Profile;
 using Kavrelo.Kit.Core;
 using Kavrelo.Services;
 using Kavrelo.Services.Social;
@@ -8,7 +9,7 @@ namespace Kavrelo.Game.Social;
 /// The bridge to the social network: login with the read and then the publish permissions, the
 /// player's money posted as a score, the friends' scores, feed share and app invite.
 /// </summary>
-public sealed class FacebookScript : MonoSingleton<FacebookScript>
+public sealed class FacebookScript : MonoSingleton<FacebookScript>, ISocialLogin
 {
     public const string ShareLinkName = "Kavrelo";
     public const string ShareCaption = "This is an awesome game! check this out";
@@ -72,6 +73,21 @@ public sealed class FacebookScript : MonoSingleton<FacebookScript>
     }
 
     public bool IsLoggedin() => Network.IsLoggedIn;
+
+    // The profile loads once per login: the first granted request answers it, the second grant
+    // only widens the permissions. Refusals are passed on, so a cancelled login loads nothing.
+    void ISocialLogin.Login(Action<string?>? callback)
+    {
+        var answered = false;
+        Login(result =>
+        {
+            HandleResult(result);
+            var error = result.Error ?? (result.Cancelled ? "Login cancelled" : null);
+            if (error == null && answered) return;
+            if (error == null) answered = true;
+            callback?.Invoke(error);
+        });
+    }
 
     public void HandleResult(LoginResult result)
     {

@@ -51,10 +51,11 @@ public sealed class MoreGameCache : MonoSingleton<MoreGameCache>
         HttpResult<string>? reply = null;
         hub.Http.GetText(url, r => reply = r, WebPicture.Limits(settings, settings.MaxListBytes));
         yield return Wait.Until(() => reply != null);
-        var parsed = reply!.Ok ? MiniGameData.Parse(reply.Value, out var error) : null;
+        string? error = reply!.Error;
+        var parsed = reply.Ok ? MiniGameData.Parse(reply.Value, out error) : null;
         if (parsed == null)
         {
-            Log.Warning($"More games list unavailable ({(reply.Ok ? "unreadable" : reply.Error)}): {url}");
+            Log.Warning($"More games list unavailable ({error}): {url}");
             items = [new MoreGameItem { id = 0, name = ExpiredName, icon = null, description = ExpiredDescription, link = "" }];
             isFailed = true;
             yield break;

@@ -1,3 +1,4 @@
+using Kavrelo.Game.Profile;
 using Kavrelo.Kit.Core;
 using Kavrelo.Services;
 using Kavrelo.Services.GameServices;
@@ -5,7 +6,7 @@ using Kavrelo.Services.GameServices;
 namespace Kavrelo.Game.Social;
 
 /// <summary>The bridge to the game services: sign-in, the money leaderboard and its screen.</summary>
-public sealed class PlayGoogleService : MonoSingleton<PlayGoogleService>
+public sealed class PlayGoogleService : MonoSingleton<PlayGoogleService>, ILeaderboard
 {
     public string leaderboardId = "";
 

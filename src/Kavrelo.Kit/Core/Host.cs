@@ -41,7 +41,7 @@ public abstract partial class Host : IDisposable
         Tweens = new TweenManager(Time);
         Input = new InputState();
         Storage = new DataStore(services.DataPath ?? DataStore.DefaultDataPath(), Log);
-        Prefs = new Prefs(Storage, Log);
+        Prefs = new Prefs(Storage, Log, () => services.Clock.UtcNow);
         Resources = new Resources(Log, services.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"));
         Pool = new Pool(this);
         Scenes = new SceneManager(this);

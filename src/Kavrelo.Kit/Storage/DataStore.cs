@@ -123,9 +123,11 @@ public sealed class DataStore
         var path = PathOf(name);
         if (!File.Exists(path)) return null;
         var target = path + suffix;
+        // Never over an earlier copy: two bad files in one second are both kept.
+        for (var n = 2; File.Exists(target); n++) target = path + suffix + "-" + n;
         try
         {
-            File.Move(path, target, overwrite: true);
+            File.Move(path, target, overwrite: false);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -48,8 +48,14 @@ public static class JsonText
     public static long? GetLong(JsonObject o, string key)
     {
         if (!o.TryGetPropertyValue(key, out var v) || v is not JsonValue jv) return null;
+        // Only an exact integer: a fraction or a number past 64 bits is no count of chips.
         if (jv.TryGetValue<long>(out var l)) return l;
-        if (jv.TryGetValue<double>(out var d) && d == Math.Floor(d) && d >= long.MinValue && d <= long.MaxValue) return (long)d;
+        if (jv.TryGetValue<System.Text.Json.JsonElement>(out var e) && e.ValueKind == System.Text.Json.JsonValueKind.Number
+            && decimal.TryParse(e.GetRawText(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var m)
+            && m == decimal.Truncate(m) && m >= long.MinValue && m <= long.MaxValue)
+        {
+            return (long)m;
+        }
         return null;
     }
 

@@ -13,12 +13,14 @@ public sealed class Prefs
 
     private readonly DataStore store;
     private readonly Log log;
+    private readonly Func<DateTime> utcNow;
     private Dictionary<string, int>? values;
 
-    public Prefs(DataStore store, Log log)
+    public Prefs(DataStore store, Log log, Func<DateTime>? utcNow = null)
     {
         this.store = store;
         this.log = log;
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
 
     private Dictionary<string, int> Values => values ??= LoadValues();
@@ -63,7 +65,7 @@ public sealed class Prefs
         {
             log.Error($"Settings file unreadable ({e.Message}); starting from defaults.");
         }
-        store.SetAside(FileName, ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture));
+        store.SetAside(FileName, ".corrupt-" + utcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture));
         return new Dictionary<string, int>(StringComparer.Ordinal);
     }
 }

@@ -34,9 +34,37 @@ public static class StandInScreen
         var host = parent.Host;
         var panel = Ui.Image(parent, "Panel", host.Resources.TryLoad<Sprite>("UI/RoundRect"), Vector2.Zero, size, Sheet, raycast: true).Node;
         Ui.Label(panel, "Title", title, new Vector2(0, size.Y / 2 - 40), new Vector2(size.X - 40, 40), 28, Ink, bold: true);
-        var body = Ui.Label(panel, "Text", text, new Vector2(0, 10), new Vector2(size.X - 60, size.Y - 160), 20, new Color(70, 74, 80));
-        body.MinFontSize = 12;
+        var width = size.X - 60;
+        var body = Ui.Label(panel, "Text", Wrap(host, text, 20, width), new Vector2(0, 10), new Vector2(width, size.Y - 160), 20, new Color(70, 74, 80));
+        body.MinFontSize = 0;
         return panel;
+    }
+
+    /// <summary>Breaks a text into lines that fit a width, at spaces; the text's own line breaks stay.</summary>
+    public static string Wrap(Host host, string text, float fontSize, float width)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(text);
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && host.TextMeasurer.Measure(candidate, fontSize, false).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            lines.Add(line);
+        }
+        return string.Join('\n', lines);
     }
 
     public static Button Button(Node parent, string name, string caption, Vector2 position, string sprite, Action onClick, float width = 200)

@@ -60,7 +60,6 @@ public sealed class SocialNetwork
             IsInitialized = true;
             onInitComplete?.Invoke();
         });
-        _ = onHideUnity;
     }
 
     public void LogInWithReadPermissions(IEnumerable<string> permissions, Action<LoginResult>? callback) =>
@@ -191,7 +190,6 @@ public sealed class SocialNetwork
         Uri? picture, string mediaSource, Action<ShareResult>? callback)
     {
         ArgumentNullException.ThrowIfNull(link);
-        _ = (toId, picture, mediaSource, linkDescription);
         if (!state.LoggedIn)
         {
             hub.After(0, () => callback?.Invoke(new ShareResult("Sharing needs a logged-in user.", false, null)));
@@ -212,7 +210,6 @@ public sealed class SocialNetwork
     public void AppInvite(Uri appLink, Uri? previewImage, Action<ShareResult>? callback)
     {
         ArgumentNullException.ThrowIfNull(appLink);
-        _ = previewImage;
         var names = string.Join(", ", Friends.Take(4).Select(f => f.Name));
         Ask("Invite friends", "Send an invitation to play Kavrelo to your friends: " + names + ".", "Send", "Cancel", send =>
         {

@@ -11,13 +11,19 @@ public sealed class StartToHomeTests
     [Fact]
     public void PlayNowOpensHomeWithTheProfileAndTheNextRunKeepsTheMoney()
     {
-        using var first = new GameTestHost();
+        using var first = new GameTestHost(install: false);
         var host = first.Host;
-        var avatar0 = EnsureAvatar(first);
         KavreloGame.Start(host);
+        var avatar0 = EnsureAvatar(first);
         host.RunUntil(() => host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
+        host.Step();
+        // The installed game has its social bridge, so the social login is offered.
+        Assert.True(host.Require("Canvas/BtnFacebook").ActiveSelf);
+        Assert.True(host.IsClickable(host.Require("Canvas/BtnPlayNow")));
         host.Click("Canvas/BtnPlayNow");
+        Assert.True(host.Find("Canvas/Dialogs/Loading")?.ActiveInHierarchy == true || host.Scenes.Current == "Home");
         host.RunUntil(() => host.Scenes.Current == "Home" && host.FindObjectOfType<HomeScene>() is { } h && h.txtMoney!.Text != "0", "home shown", 10);
+        Assert.DoesNotContain(first.Memory.Lines, l => l.Level >= Kit.Logging.LogLevel.Warning);
 
         var home = host.FindObjectOfType<HomeScene>()!;
         Assert.Equal("Kavrelo", home.txtNickName!.Text);
@@ -29,7 +35,7 @@ public sealed class StartToHomeTests
         Assert.Equal("3.23M", home.txtMoney.Text);
         host.Quit();
 
-        using var second = new GameTestHost(dataFolder: first.Folder);
+        using var second = new GameTestHost(install: false, dataFolder: first.Folder);
         KavreloGame.Start(second.Host);
         second.Host.RunUntil(() => second.Host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
         second.Host.Click("Canvas/BtnPlayNow");

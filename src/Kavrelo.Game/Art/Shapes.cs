@@ -1,0 +1,112 @@
+using System.Numerics;
+using Kavrelo.Kit.Rendering;
+
+namespace Kavrelo.Game.Art;
+
+/// <summary>
+/// Shapes the painter does not have: stars, rotated boxes, ellipse bands, arcs, gloss, and
+/// polygons kept inside a circle (the painter has no clipping, so round crops are built in).
+/// </summary>
+internal static class Shapes
+{
+    public static Vector2[] Star(float cx, float cy, float outer, float inner, int points, float rotationDeg = 0)
+    {
+        var result = new Vector2[points * 2];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var a = (rotationDeg + i * 180f / points) * MathF.PI / 180f;
+            result[i] = new Vector2(cx + r * MathF.Sin(a), cy - r * MathF.Cos(a));
+        }
+        return result;
+    }
+
+    public static void FillStar(IPainter p, float cx, float cy, float outer, float inner, int points, Color color, float rotationDeg = 0) =>
+        p.FillPolygon(Star(cx, cy, outer, inner, points, rotationDeg), color);
+
+    /// <summary>Points of an ellipse from a0 to a1 degrees (0 = up, clockwise).</summary>
+    public static IEnumerable<Vector2> Arc(float cx, float cy, float rx, float ry, float a0, float a1, int steps)
+    {
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = (a0 + (a1 - a0) * i / steps) * MathF.PI / 180f;
+            yield return new Vector2(cx + rx * MathF.Sin(a), cy - ry * MathF.Cos(a));
+        }
+    }
+
+    public static Vector2[] Ellipse(float cx, float cy, float rx, float ry, int steps = 48) =>
+        Arc(cx, cy, rx, ry, 0, 360, steps).Take(steps).ToArray();
+
+    /// <summary>A band along an ellipse arc, as one polygon (the painter's rings are circular only).</summary>
+    public static void FillEllipseBand(IPainter p, float cx, float cy, float rx, float ry, float thickness, float a0, float a1, Color color)
+    {
+        var outer = Arc(cx, cy, rx + thickness / 2, ry + thickness / 2, a0, a1, 64);
+        var inner = Arc(cx, cy, rx - thickness / 2, ry - thickness / 2, a1, a0, 64);
+        p.FillPolygon(outer.Concat(inner).ToArray(), color);
+    }
+
+    /// <summary>A rectangle of the given size centred on (cx, cy), turned by deg degrees clockwise.</summary>
+    public static Vector2[] Box(float cx, float cy, float w, float h, float deg)
+    {
+        var a = deg * MathF.PI / 180f;
+        var (s, c) = MathF.SinCos(a);
+        Vector2 P(float x, float y) => new(cx + x * c - y * s, cy + x * s + y * c);
+        return [P(-w / 2, -h / 2), P(w / 2, -h / 2), P(w / 2, h / 2), P(-w / 2, h / 2)];
+    }
+
+    /// <summary>Pulls every point outside the circle back onto it, which crops a convex shape round.</summary>
+    public static Vector2[] InsideCircle(IEnumerable<Vector2> points, float cx, float cy, float r)
+    {
+        var centre = new Vector2(cx, cy);
+        return points.Select(pt =>
+        {
+            var d = pt - centre;
+            var len = d.Length();
+            return len > r ? centre + d * (r / len) : pt;
+        }).ToArray();
+    }
+
+    /// <summary>The soft white sheen across the upper part of a glossy shape.</summary>
+    public static void Gloss(IPainter p, float x, float y, float w, float h, float radius, float strength = 0.35f)
+    {
+        var inset = Math.Max(2f, h * 0.08f);
+        var gh = h * 0.46f;
+        p.VerticalGradient(x + radius * 0.6f, y + inset, w - radius * 1.2f, gh * 0.35f, Color.White.WithAlpha(strength), Color.White.WithAlpha(strength * 0.55f));
+        p.FillRoundedRect(x + inset, y + inset, w - inset * 2, gh, Math.Max(0, radius - inset), Color.White.WithAlpha(strength * 0.45f));
+    }
+
+    /// <summary>A gentle drop shadow under a rounded shape.</summary>
+    public static void Shadow(IPainter p, float x, float y, float w, float h, float radius, float spread, byte alpha)
+    {
+        for (var i = 3; i >= 1; i--)
+        {
+            var g = spread * i / 3f;
+            p.FillRoundedRect(x - g, y - g + spread * 0.5f, w + g * 2, h + g * 2, radius + g, Color.Black.WithAlpha((byte)(alpha / 3)));
+        }
+    }
+
+    /// <summary>
+    /// A rounded rectangle shaded from top to bottom. The edge is painted once in the bottom
+    /// colour for a smooth outline; the shading goes on in thin bands that stay inside it.
+    /// </summary>
+    public static void GradientRoundedRect(IPainter p, float x, float y, float w, float h, float radius, Color top, Color bottom)
+    {
+        radius = Math.Min(radius, Math.Min(w, h) / 2);
+        p.FillRoundedRect(x, y, w, h, radius, bottom);
+        const float band = 1f;
+        for (var by = y; by < y + h; by += band)
+        {
+            var b1 = Math.Min(by + band, y + h);
+            var inset = Math.Max(Inset(by - y, h, radius), Inset(b1 - y, h, radius)) + 0.6f;
+            var t = (by + band / 2 - y) / h;
+            if (w - inset * 2 > 0) p.FillRect(x + inset, by, w - inset * 2, b1 - by, Color.Lerp(top, bottom, t));
+        }
+    }
+
+    // How far the outline of a rounded rectangle lies inside its box at height dy from the top.
+    private static float Inset(float dy, float h, float r)
+    {
+        var d = dy < r ? r - dy : dy > h - r ? dy - (h - r) : 0;
+        return d <= 0 ? 0 : r - MathF.Sqrt(Math.Max(0, r * r - d * d));
+    }
+}

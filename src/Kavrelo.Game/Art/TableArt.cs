@@ -1,0 +1,138 @@
+using Kavrelo.Kit.Rendering;
+
+namespace Kavrelo.Game.Art;
+
+/// <summary>The card room: its backdrop, the oval poker table, the half-moon Blackjack table and the table props.</summary>
+internal static class TableArt
+{
+    public const int FeltWidth = 1000;
+    public const int FeltHeight = 520;
+    public const int BlackjackWidth = 1000;
+    public const int BlackjackHeight = 480;
+
+    public static Sprite Room() => new("Table/Room", 1280, 720, p =>
+    {
+        p.VerticalGradient(0, 0, 1280, 720, Color.FromHex(0x10201c), Color.FromHex(0x050a09));
+        // Wall panels with thin gold mouldings, then a warm pool of light over the table.
+        for (var i = 0; i < 8; i++)
+        {
+            var x = 16 + i * 158f;
+            p.StrokeRoundedRect(x, 24, 144, 300, 6, 1.5f, Palette.Gold.WithAlpha(0.10f));
+            p.StrokeRoundedRect(x + 8, 32, 128, 284, 4, 1, Palette.Gold.WithAlpha(0.05f));
+        }
+        p.FillRect(0, 340, 1280, 3, Palette.Gold.WithAlpha(0.12f));
+        p.VerticalGradient(0, 343, 1280, 377, Color.FromHex(0x1a0d08, 120), Color.FromHex(0x000000, 200));
+        p.RadialGradient(640, 380, 640, Color.FromHex(0xffe6b0, 46), Color.FromHex(0xffe6b0, 0));
+        p.RadialGradient(640, 360, 380, Color.FromHex(0xfff1cf, 30), Color.FromHex(0xfff1cf, 0));
+    });
+
+    public static Sprite PokerFelt() => new("Table/PokerFelt", FeltWidth, FeltHeight, p =>
+    {
+        const float w = FeltWidth, h = FeltHeight;
+        p.FillRoundedRect(6, 14, w - 12, h - 14, (h - 14) / 2, Color.Black.WithAlpha(0.45f));
+        p.FillRoundedRect(0, 0, w, h - 8, (h - 8) / 2, Palette.WoodDark);
+        Rail(p, 2, 2, w - 4, h - 12);
+        const float rail = 40;
+        float fx = 2 + rail, fy = 2 + rail, fw = w - 4 - rail * 2, fh = h - 12 - rail * 2;
+        p.FillRoundedRect(fx - 4, fy - 4, fw + 8, fh + 8, (fh + 8) / 2, Palette.GoldDark);
+        p.FillRoundedRect(fx - 3, fy - 3, fw + 6, fh + 6, (fh + 6) / 2, Palette.Gold);
+        p.FillRoundedRect(fx - 1, fy - 1, fw + 2, fh + 2, (fh + 2) / 2, Palette.GoldDark);
+        Felt(p, fx, fy, fw, fh);
+        p.StrokeRoundedRect(fx + 56, fy + 52, fw - 112, fh - 104, (fh - 104) / 2, 2.5f, Palette.Gold.WithAlpha(0.35f));
+        p.StrokeRoundedRect(fx + 62, fy + 58, fw - 124, fh - 116, (fh - 116) / 2, 1, Palette.Gold.WithAlpha(0.18f));
+        Pips.Spade(p, w / 2 - 54, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
+        Pips.Heart(p, w / 2 - 18, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
+        Pips.Club(p, w / 2 + 18, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
+        Pips.Diamond(p, w / 2 + 54, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
+    });
+
+    // Polished wood in the shape of a stadium, with grain as faint concentric lines and a sheen on top.
+    private static void Rail(IPainter p, float x, float y, float w, float h)
+    {
+        Shapes.GradientRoundedRect(p, x, y, w, h, h / 2, Palette.WoodLight, Palette.WoodDark);
+        for (var i = 1; i < 10; i++)
+        {
+            var inset = i * 4f;
+            var tone = i % 3 == 0 ? Palette.WoodDark.WithAlpha(0.35f) : Palette.WoodLight.WithAlpha(0.18f);
+            p.StrokeRoundedRect(x + inset, y + inset, w - inset * 2, h - inset * 2, (h - inset * 2) / 2, 1, tone);
+        }
+        p.StrokeRoundedRect(x + 3, y + 3, w - 6, h - 6, (h - 6) / 2, 3, Color.White.WithAlpha(0.10f));
+        p.StrokeRoundedRect(x, y, w, h, h / 2, 2, Color.Black.WithAlpha(0.45f));
+    }
+
+    private static void Felt(IPainter p, float x, float y, float w, float h)
+    {
+        p.FillRoundedRect(x, y, w, h, h / 2, Palette.FeltDark);
+        p.FillRoundedRect(x + 5, y + 5, w - 10, h - 10, (h - 10) / 2, Palette.Felt);
+        Spotlight(p, x + w / 2, y + h / 2, w / 2 - 10, h / 2 - 10, Palette.FeltLight);
+        p.StrokeRoundedRect(x, y, w, h, h / 2, 10, Color.Black.WithAlpha(0.22f));
+    }
+
+    // The painter's radial gradient is circular; nested soft ellipses give an oval pool of light.
+    private static void Spotlight(IPainter p, float cx, float cy, float rx, float ry, Color light)
+    {
+        const int steps = 10;
+        for (var i = 0; i < steps; i++)
+        {
+            var f = 1f - i / (float)steps;
+            p.FillEllipse(cx, cy, rx * f, ry * f, light.WithAlpha(0.11f));
+        }
+    }
+
+    public static Sprite BlackjackFelt() => new("Table/BlackjackFelt", BlackjackWidth, BlackjackHeight, p =>
+    {
+        // The half-moon is the lower half of an ellipse centred on the dealer's straight edge.
+        const float cx = BlackjackWidth / 2f, w = BlackjackWidth, h = BlackjackHeight;
+        p.FillEllipse(cx, 0, w / 2 - 4, h - 2, Color.Black.WithAlpha(0.45f));
+        p.FillEllipse(cx, 0, w / 2 - 6, h - 10, Palette.WoodDark);
+        p.FillEllipse(cx, 0, w / 2 - 8, h - 12, Palette.Wood);
+        p.FillEllipse(cx, -6, w / 2 - 12, h - 22, Palette.WoodLight.WithAlpha(0.5f));
+        p.FillEllipse(cx, 0, w / 2 - 26, h - 30, Palette.Wood);
+        p.FillEllipse(cx, 0, w / 2 - 46, h - 50, Palette.GoldDark);
+        p.FillEllipse(cx, 0, w / 2 - 48, h - 52, Palette.Gold);
+        p.FillEllipse(cx, 0, w / 2 - 51, h - 55, Palette.GoldDark);
+        p.FillEllipse(cx, 0, w / 2 - 52, h - 56, Palette.FeltDark);
+        p.FillEllipse(cx, 0, w / 2 - 58, h - 62, Palette.Felt);
+        Spotlight(p, cx, 0, w / 2 - 70, h - 74, Palette.FeltLight);
+        Shapes.FillEllipseBand(p, cx, 0, w / 2 - 150, h - 160, 2.5f, 100, 260, Palette.Gold.WithAlpha(0.45f));
+        Shapes.FillEllipseBand(p, cx, 0, w / 2 - 158, h - 168, 1, 100, 260, Palette.Gold.WithAlpha(0.25f));
+        p.FillRect(0, 0, w, 10, Palette.WoodDark);
+        p.FillRect(0, 10, w, 3, Palette.GoldDark);
+        p.StrokeRoundedRect(cx - 60, 40, 120, 64, 10, 2, Color.White.WithAlpha(0.22f));
+        p.StrokeRoundedRect(cx - 60, h - 190, 120, 84, 10, 2, Color.White.WithAlpha(0.22f));
+        Pips.Spade(p, cx - 40, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+        Pips.Heart(p, cx - 13, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+        Pips.Club(p, cx + 13, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+        Pips.Diamond(p, cx + 40, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+    });
+
+    public static Sprite DealerButton() => new("Table/DealerButton", 48, 48, p =>
+    {
+        p.FillCircle(24, 25.5f, 22, Color.Black.WithAlpha(0.4f));
+        p.FillCircle(24, 24, 22, Color.FromHex(0xb9b9b2));
+        p.FillCircle(24, 24, 21, Color.FromHex(0xfbfaf4));
+        p.FillRing(24, 24, 16, 17.5f, Color.FromHex(0xd7d3c6));
+        p.TextCentered("D", 24, 24, 24, Palette.Ink, true);
+        p.FillEllipse(24, 12, 14, 6, Color.White.WithAlpha(0.5f));
+    });
+
+    public static Sprite CardShoe() => new("Table/CardShoe", 120, 96, p =>
+    {
+        p.FillRoundedRect(4, 14, 112, 80, 10, Color.Black.WithAlpha(0.4f));
+        Shapes.GradientRoundedRect(p, 2, 10, 112, 80, 10, Color.FromHex(0x3a3f46), Color.FromHex(0x15181c));
+        p.FillPolygon([new(86, 10), new(114, 10), new(114, 58), new(100, 90), new(86, 90)], Color.FromHex(0x0d0f12, 160));
+        p.FillRoundedRect(10, 2, 70, 30, 5, Color.FromHex(0x8e1624));
+        p.StrokeRoundedRect(10, 2, 70, 30, 5, 2, Color.White);
+        p.StrokeRoundedRect(14, 6, 62, 22, 3, 1, Palette.Gold);
+        p.FillRoundedRect(8, 28, 100, 8, 3, Color.FromHex(0x0b0d10));
+        p.FillRoundedRect(6, 36, 104, 48, 6, Color.White.WithAlpha(0.06f));
+        p.StrokeRoundedRect(2, 10, 112, 80, 10, 1.5f, Palette.Gold.WithAlpha(0.6f));
+    });
+
+    public static Sprite PotArea() => new("Table/PotArea", 160, 44, p =>
+    {
+        p.FillRoundedRect(0, 0, 160, 44, 22, Color.FromHex(0x000000, 120));
+        p.StrokeRoundedRect(1, 1, 158, 42, 21, 1.5f, Palette.Gold.WithAlpha(0.55f));
+        p.FillRoundedRect(6, 3, 148, 14, 7, Color.White.WithAlpha(0.05f));
+    }) { Border = (22, 22, 22, 22) };
+}

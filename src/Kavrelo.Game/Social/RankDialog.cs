@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Kavrelo.Game.Profile;
+using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Storage;
+using Kavrelo.Kit.Timing;
+using Kavrelo.Kit.UI;
+using Kavrelo.Services.Social;
+
+namespace Kavrelo.Game.Social;
+
+/// <summary>
+/// The friends' ranking. Logged in, the friends' scores come from the social network, best first,
+/// with their pictures; logged out, the player stands alone with the login button.
+/// </summary>
+public sealed class RankDialog : BaseDialog
+{
+    public const string Path = "GUI/Dialogs/Rank";
+
+    public sealed class RankData
+    {
+        public string id = "";
+        public string avatarUrl = "";
+        public string nameUser = "";
+        public long money;
+    }
+
+    public List<RankData> datas = [];
+    public Node? panelRank;
+    public int gridBaseHeight;
+    public int gridRowHeight = 96;
+    public Template? item;
+    public Button? btnFB;
+    public List<RankItem> listItem = [];
+    public bool isLoaded;
+
+    // Each opening asks anew; a reply to an earlier opening is dropped.
+    private int request;
+
+    public override void OnShow(object? data)
+    {
+        base.OnShow(data);
+        GameManager.Instance.OnShowLoading(true);
+        OnLoad();
+    }
+
+    public void OnLoad()
+    {
+        if (FacebookScript.Instance.IsLoggedin())
+        {
+            btnFB?.Node.SetActive(false);
+            GetScore();
+            return;
+        }
+        btnFB?.Node.SetActive(true);
+        LoadWithoutFB();
+        GameManager.Instance.OnShowLoading(false);
+    }
+
+    public void LoadWithoutFB()
+    {
+        ClearRows();
+        var profile = UserProfile.Instance;
+        MakeRow(1, profile.avatarUrl, profile.nickname, profile.money, isFB: false);
+    }
+
+    public void GetScore()
+    {
+        var asked = ++request;
+        FacebookScript.Instance.GetScores(result =>
+        {
+            if (asked == request && IsActiveAndEnabled) ScoreCallback(result);
+        });
+    }
+
+    public void ScoreCallback(GraphResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        Log.Info("Score callback " + result.RawResult);
+        if (result.Error != null) return;
+        ClearRows();
+        foreach (var entry in Parse(result.RawResult)) datas.Add(entry);
+        if (datas.Count > 0 || IsReply(result.RawResult)) StartCoroutine(LoadWithFB());
+    }
+
+    private static bool IsReply(string raw) => JsonText.Parse(raw) is JsonObject o && o["data"] is JsonArray;
+
+    private IEnumerable<RankData> Parse(string raw)
+    {
+        if (JsonText.Parse(raw, out var error) is not JsonObject o || o["data"] is not JsonArray list)
+        {
+            Log.Warning($"Scores reply unreadable: {error ?? "no data array"}");
+            yield break;
+        }
+        var facebook = FacebookScript.Instance;
+        foreach (var element in list)
+        {
+            if (element is not JsonObject e || e["user"] is not JsonObject user) continue;
+            var id = JsonText.GetString(user, "id");
+            var name = JsonText.GetString(user, "name");
+            var score = ReadScore(e);
+            if (id == null || name == null || score == null) continue;
+            yield return new RankData { id = id, nameUser = name, avatarUrl = facebook.PictureUrl(id), money = score.Value };
+        }
+    }
+
+    // The score is read as decimal text, whether the reply writes it as a number or a string.
+    private static long? ReadScore(JsonObject e)
+    {
+        if (e["score"] is not JsonValue v) return null;
+        if (v.TryGetValue<string>(out var s))
+        {
+            return long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) ? parsed : null;
+        }
+        return JsonText.GetLong(e, "score");
+    }
+
+    public IEnumerator LoadWithFB()
+    {
+        yield return Wait.EndOfFrame;
+        var sorted = datas.OrderByDescending(d => d.money).ToList();
+        datas = sorted;
+        if (panelRank != null) panelRank.Size = new Vector2(0, gridRowHeight * datas.Count - gridBaseHeight);
+        for (var i = 0; i < datas.Count; i++)
+        {
+            var d = datas[i];
+            MakeRow(i + 1, d.avatarUrl, d.nameUser, d.money, isFB: true);
+        }
+        yield return Wait.EndOfFrame;
+        GameManager.Instance.OnShowLoading(false);
+    }
+
+    public void OnClickFacebook()
+    {
+        isLoaded = false;
+        FacebookScript.Instance.Login(null);
+    }
+
+    public override void OnHide()
+    {
+        ClearRows();
+        base.OnHide();
+    }
+
+    private void ClearRows()
+    {
+        foreach (var row in listItem)
+        {
+            if (!row.IsDestroyed) row.Node.Destroy();
+        }
+        listItem.Clear();
+        datas.Clear();
+    }
+
+    private void MakeRow(int index, string avatarUrl, string name, long money, bool isFB)
+    {
+        if (item == null || panelRank == null) return;
+        var node = Host.Instantiate(item, panelRank);
+        node.LocalScale = Vector3.One;
+        node.LocalPosition = Vector3.Zero;
+        var row = node.GetComponent<RankItem>();
+        if (row == null) return;
+        listItem.Add(row);
+        row.OnParseData(index, avatarUrl, name, money, isFB);
+    }
+}

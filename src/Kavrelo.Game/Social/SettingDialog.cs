@@ -1,0 +1,66 @@
+using Kavrelo.Game.Shell;
+using Kavrelo.Kit.UI;
+using Kavrelo.Services;
+
+namespace Kavrelo.Game.Social;
+
+/// <summary>Music and sound switches, the store rating link and quitting.</summary>
+public sealed class SettingDialog : BaseDialog
+{
+    public const string Path = "GUI/Dialogs/Setting";
+    public const string QuitQuestion = "Are you sure?";
+
+    public Label? txtSound;
+    public Label? txtMusic;
+
+    /// <summary>Effects muted, as the sound manager's flag.</summary>
+    public bool isOnSound;
+
+    /// <summary>Music muted, as the sound manager's flag.</summary>
+    public bool isOnMusic;
+
+    public override void OnShow(object? data)
+    {
+        base.OnShow(data);
+        var sound = SoundManager.Instance;
+        isOnMusic = sound.isMusic;
+        isOnSound = sound.isSound;
+        ShowTexts();
+    }
+
+    // The flags mean "muted", so a set flag reads Off.
+    private void ShowTexts()
+    {
+        if (txtMusic != null) txtMusic.Text = isOnMusic ? "Music: Off" : "Music: On";
+        if (txtSound != null) txtSound.Text = isOnSound ? "Sound: Off" : "Sound: On";
+    }
+
+    public void OnClickSound()
+    {
+        isOnSound = !isOnSound;
+        ShowTexts();
+        SoundManager.Instance.OnChangeSettingSound(isOnSound);
+    }
+
+    public void OnClickMusic()
+    {
+        isOnMusic = !isOnMusic;
+        ShowTexts();
+        SoundManager.Instance.OnChangeSettingMusic(isOnMusic);
+    }
+
+    public void OnClickRate()
+    {
+        OnCloseDialog();
+        var page = ServiceHub.Of(Host).Settings.StorePage;
+        if (!Host.Browser.Open(page)) Log.Warning("The store page could not be opened: " + page);
+    }
+
+    public void OnClickQuit() => GameManager.Instance.ShowMessageBox(QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);
+
+    public void OnQuit()
+    {
+        OnCloseDialog();
+        Host.RequestQuit();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kavrelo.Game.Profile;
+
+namespace Kavrelo.Game.Tests.Profile;
+
+/// <summary>
+/// A separate process saves the profile in a loop and is killed outright at random moments,
+/// while it starts up, loads or saves. Every time, the record on disk must be one whole save.
+/// </summary>
+public sealed class CrashTests
+{
+    private const int Workers = 4;
+    private const int KillsPerWorker = 55;
+
+    [Fact]
+    public void KillingTheGameAtAnyMomentLeavesAWholeRecord()
+    {
+        var results = new int[Workers];
+        Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, w => results[w] = Worker(w));
+        Assert.Equal(Workers * KillsPerWorker, results.Sum());
+    }
+
+    private static int Worker(int seed)
+    {
+        var folder = Directory.CreateTempSubdirectory("kavrelo-crash-").FullName;
+        try
+        {
+            var random = new Random(1000 + seed);
+            RunUntilReadyThenKill(folder, TimeSpan.Zero);
+            var last = Check(folder, 0);
+            var kills = 0;
+            for (var i = 0; i < KillsPerWorker; i++)
+            {
+                // Half the kills land in the save loop, half anywhere from start-up through loading.
+                if (i % 2 == 0) RunUntilReadyThenKill(folder, TimeSpan.FromMilliseconds(random.Next(0, 30)));
+                else RunThenKill(folder, TimeSpan.FromMilliseconds(random.Next(20, 250)));
+                last = Check(folder, last);
+                kills++;
+            }
+            Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
+            return kills;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static long Check(string folder, long atLeast)
+    {
+        var main = ReadWhole(Path.Combine(folder, "user.json"));
+        Assert.True(main >= atLeast, $"money went back from {atLeast} to {main}");
+        var bak = Path.Combine(folder, "user.json.bak");
+        // Until the second save of the first run, the backup is the new player's record.
+        if (File.Exists(bak)) Assert.True(ReadWhole(bak, allowNewPlayer: true) <= main);
+        return main;
+    }
+
+    private static long ReadWhole(string path, bool allowNewPlayer = false)
+    {
+        var text = File.ReadAllText(path);
+        var user = UserInfoJson.Read(text, out var error);
+        Assert.True(user != null, $"{Path.GetFileName(path)} unreadable ({error}): {text}");
+        if (!(allowNewPlayer && user.money == Helper.NewPlayerMoney))
+        {
+            Assert.Equal("P" + user.money.ToString(CultureInfo.InvariantCulture), user.name);
+        }
+        return user.money;
+    }
+
+    private static void RunUntilReadyThenKill(string folder, TimeSpan after)
+    {
+        using var probe = Start(folder);
+        var ready = probe.StandardOutput.ReadLineAsync();
+        if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result?.StartsWith("ready", StringComparison.Ordinal) != true)
+        {
+            probe.Kill();
+            Assert.Fail("the probe did not start: " + probe.StandardError.ReadToEnd());
+        }
+        Thread.Sleep(after);
+        Kill(probe);
+    }
+
+    private static void RunThenKill(string folder, TimeSpan after)
+    {
+        using var probe = Start(folder);
+        Thread.Sleep(after);
+        Kill(probe);
+    }
+
+    private static void Kill(Process probe)
+    {
+        // Process.Kill is SIGKILL on Linux: no handler, no flush, no quit hook runs.
+        if (!probe.HasExited) probe.Kill();
+        probe.WaitForExit();
+    }
+
+    private static Process Start(string folder)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kavrelo.SaveProbe.dll"));
+        info.ArgumentList.Add(folder);
+        return Process.Start(info) ?? throw new InvalidOperationException("the probe did not start");
+    }
+}

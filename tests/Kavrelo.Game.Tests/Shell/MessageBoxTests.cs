@@ -1,0 +1,117 @@
+using Kavrelo.Game.Shell;
+
+namespace Kavrelo.Game.Tests.Shell;
+
+public sealed class MessageBoxTests
+{
+    private static MessageBox Show(ShellScene s, MESSAGETYPE type, MessageBox.CallbackOk? callback, string title = "Title")
+    {
+        using (s.Host.Enter()) s.Manager.ShowMessageBox(title, "Content", type, callback);
+        s.Host.Advance(0.4);
+        return s.Manager.messageBox!;
+    }
+
+    private static bool Closed(ShellScene s, MessageBox box)
+    {
+        s.Host.Advance(0.4);
+        return !box.Node.ActiveSelf;
+    }
+
+    [Fact]
+    public void AnOkBoxShowsOneButtonAndItsCallbackRunsAfterItCloses()
+    {
+        using var s = new ShellScene();
+        var calls = 0;
+        var box = Show(s, MESSAGETYPE.OK, () => calls++);
+        Assert.Equal("Title", box.txtTitle!.Text);
+        Assert.Equal("Content", box.txtContent!.Text);
+        Assert.True(s.Host.IsClickable(box.btnOk!.Node));
+        Assert.False(box.btnLeft!.Node.ActiveSelf);
+        Assert.False(box.btnRight!.Node.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.One, box.box!.LocalScale);
+
+        s.Host.Click(box.btnOk.Node);
+        s.Host.Click(box.btnOk.Node);
+        Assert.Equal(1, calls);
+        Assert.True(Closed(s, box));
+    }
+
+    [Fact]
+    public void AnOkBoxWithoutCallbackOnlyCloses()
+    {
+        using var s = new ShellScene();
+        var box = Show(s, MESSAGETYPE.OK, null);
+        s.Host.Click(box.btnOk!.Node);
+        Assert.True(Closed(s, box));
+    }
+
+    [Fact]
+    public void YesNoLeftNeverCallsBackAndRightCallsBackBeforeClosing()
+    {
+        using var s = new ShellScene();
+        var calls = 0;
+        var box = Show(s, MESSAGETYPE.YES_NO, () => calls++);
+        Assert.False(box.btnOk!.Node.ActiveSelf);
+        s.Host.Click(box.btnLeft!.Node);
+        Assert.True(Closed(s, box));
+        Assert.Equal(0, calls);
+
+        var openWhenCalled = false;
+        box = Show(s, MESSAGETYPE.YES_NO, () =>
+        {
+            calls++;
+            openWhenCalled = box.Node.ActiveSelf && box.box!.LocalScale.X == 1f;
+        });
+        s.Host.Click(box.btnRight!.Node);
+        Assert.Equal(1, calls);
+        Assert.True(openWhenCalled);
+        Assert.True(Closed(s, box));
+    }
+
+    [Fact]
+    public void TheThreeArgumentFormShowsAnEmptyTitleAndReusesTheOneBox()
+    {
+        using var s = new ShellScene();
+        var first = Show(s, MESSAGETYPE.OK, null);
+        using (s.Host.Enter()) s.Manager.ShowMessageBox("Only content", MESSAGETYPE.YES_NO, null);
+        var second = s.Manager.messageBox!;
+        Assert.Same(first, second);
+        Assert.Equal("", second.txtTitle!.Text);
+        Assert.Equal("Only content", second.txtContent!.Text);
+        Assert.Single(s.Parts.DialogLayer.Children, c => c.Name == "MessageBox");
+    }
+
+    [Fact]
+    public void AnAnswerWhoseCallbackAsksAgainLeavesTheNewQuestionOpen()
+    {
+        using var s = new ShellScene();
+        var answered = 0;
+        var box = Show(s, MESSAGETYPE.YES_NO, () =>
+        {
+            using (s.Host.Enter()) s.Manager.ShowMessageBox("Sure?", "Really?", MESSAGETYPE.YES_NO, () => answered++);
+        });
+        s.Host.Click(box.btnRight!.Node);
+        s.Host.Advance(0.6);
+        Assert.True(box.Node.ActiveSelf);
+        Assert.Equal("Really?", box.txtContent!.Text);
+        s.Host.Click(box.btnRight.Node);
+        Assert.Equal(1, answered);
+        Assert.True(Closed(s, box));
+    }
+
+    [Fact]
+    public void ALongMessageIsBrokenIntoLinesThatFitTheBox()
+    {
+        using var s = new ShellScene();
+        const string text = "Your saved profile could not be read and no good copy was found, so a new profile was started.";
+        using (s.Host.Enter()) s.Manager.ShowMessageBox("Profile", text, MESSAGETYPE.OK, null);
+        s.Host.Advance(0.4);
+        var content = s.Manager.messageBox!.txtContent!.Node;
+        var lines = content.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Kit.UI.Label>()!).ToList();
+        Assert.InRange(lines.Count, 2, 5);
+        Assert.Equal(text, string.Join(" ", lines.Select(l => l.Text)));
+        Assert.All(lines, l => Assert.True(s.Host.TextMeasurer.Measure(l.Text, l.FontSize, l.Bold).X <= content.Size.X));
+        Assert.Contains(s.Host.DrawList, d => d.Text == lines[0].Text);
+        Assert.DoesNotContain(s.Host.DrawList, d => d.Text == text);
+    }
+}
