@@ -20,6 +20,11 @@ public sealed partial class PokerGame
             }
             long slice;
             if (low != long.MaxValue) slice = low;
+            else if (top > 0 && normal)
+            {
+                returnUnreachedBets();
+                return;
+            }
             else if (top > 0) slice = top;
             else return;
 
@@ -58,6 +63,19 @@ public sealed partial class PokerGame
             }
             if (last != null && last.userInPots.Count == entitled) last.money += pot.money;
             else potList.Add(pot);
+        }
+    }
+
+    // Chips that only folded players put in, above every bet still standing: nobody left in the
+    // hand reached them, so nobody could ever win them, and they go back to whoever bet them.
+    private void returnUnreachedBets()
+    {
+        foreach (var p in players)
+        {
+            if (p.chipBetInRound <= 0) continue;
+            p.money += p.chipBetInRound;
+            p.chipBetInMatch -= p.chipBetInRound;
+            p.chipBetInRound = 0;
         }
     }
 

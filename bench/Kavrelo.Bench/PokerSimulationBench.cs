@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Kavrelo.Game.Tests.Poker.Simulation;
+using Kavrelo.Kit.Headless;
+using Kavrelo.Kit.Logging;
+using Kavrelo.Kit.Services;
+using Kavrelo.Kit.Timing;
+
+namespace Kavrelo.Bench;
+
+/// <summary>
+/// Whole hands between five bots in virtual time on one core: hands per second with logging off
+/// and with every line written to memory, against the cost of the host's bare frame.
+/// </summary>
+public sealed class PokerSimulationBench : IBench
+{
+    public string Name => "poker-sim";
+
+    public void Run(string[] args)
+    {
+        var hands = args.Length > 0 && long.TryParse(args[0], out var h) ? h : 200_000;
+        var frameCost = BareFrameNanoseconds();
+        Console.WriteLine($"bare host frame: {frameCost:F0} ns");
+
+        Warm();
+        var off = Play(hands, memory: null);
+        var memory = new MemoryLogSink();
+        var on = Play(hands / 4, memory);
+
+        Console.WriteLine($"logging off:       {off.HandsPerSecond,10:F0} hands/s, {off.FramesPerHand:F1} frames and {off.TurnsPerHand:F1} turns a hand, {off.BytesPerHand:F0} bytes allocated a hand");
+        Console.WriteLine($"logging to memory: {on.HandsPerSecond,10:F0} hands/s, {on.LinesPerHand:F1} lines a hand");
+        Console.WriteLine($"ratio memory/off:  {on.HandsPerSecond / off.HandsPerSecond:F3}");
+        Console.WriteLine($"hand cost in bare frames: {1e9 / off.HandsPerSecond / frameCost:F1}");
+        Console.WriteLine($"checked: {off.Hands + on.Hands} hands, {off.Showdowns + on.Showdowns} showdowns, {off.Reseated + on.Reseated} re-seated, violations {off.Violations + on.Violations}, timeouts {off.Timeouts + on.Timeouts}");
+    }
+
+    private sealed record Result(long Hands, double HandsPerSecond, double FramesPerHand, double TurnsPerHand, double BytesPerHand, double LinesPerHand, long Showdowns, long Reseated, int Violations, long Timeouts);
+
+    private static void Warm()
+    {
+        using var table = new BotTable(99);
+        table.Play(20_000);
+    }
+
+    private static Result Play(long hands, MemoryLogSink? memory)
+    {
+        var log = new Log();
+        if (memory != null) log.AddSink(memory);
+        using var table = new BotTable(2026, 5, log);
+        long lines = 0;
+        if (memory != null)
+        {
+            table.BetweenHands = () =>
+            {
+                lines += memory.Lines.Count;
+                memory.Clear();
+            };
+        }
+        var frames0 = table.Host.Time.Frame;
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        table.Play(hands);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        if (memory != null) lines += memory.Lines.Count;
+        var frames = table.Host.Time.Frame - frames0;
+        foreach (var v in table.Violations.Take(5)) Console.WriteLine("VIOLATION " + v);
+        return new Result(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, frames / (double)table.HandsPlayed,
+            table.Turns / (double)table.HandsPlayed, bytes / (double)table.HandsPlayed, lines / (double)table.HandsPlayed,
+            table.Showdowns, table.Reseated, table.Violations.Count, table.Timeouts);
+    }
+
+    // An empty host stepping frames: what the frame loop alone costs.
+    private static double BareFrameNanoseconds()
+    {
+        using var host = new HeadlessHost(new Kit.Core.HostServices
+        {
+            Random = new SeededRandom(1),
+            DataPath = Path.GetTempPath(),
+            AssetsPath = Path.GetTempPath(),
+        });
+        host.StepTicks = FrameTime.TicksPerSecond / 60;
+        host.Step(100_000);
+        var watch = Stopwatch.StartNew();
+        const int frames = 1_000_000;
+        host.Step(frames);
+        return watch.Elapsed.TotalNanoseconds / frames;
+    }
+}
