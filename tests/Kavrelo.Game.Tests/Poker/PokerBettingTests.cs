@@ -86,7 +86,7 @@ public sealed class PokerBettingTests
         // The cap is a round total but is added to his round bet, so he can go past everyone.
         t.Act("P1", t.Game.maxRaise);
         Assert.Equal(PKBetType.RAISE, t["P1"].lastBetType);
-        Assert.Equal(100_000 - 12_000, t["P1"].money + t["P1"].winMoney);
+        Assert.Equal(100_000 - 12_000, t["P1"].money - t["P1"].winMoney);
         Assert.True(t.Finished);
         Assert.False(t.Game.isPlaying);
         Assert.Equal(5, t.Game.communityCards.Count);
