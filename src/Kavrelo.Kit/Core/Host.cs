@@ -401,11 +401,14 @@ public abstract partial class Host : IDisposable
         {
             var n = stack.Pop();
             if (!n.ActiveSelf || n.IsDestroyed) continue;
-            foreach (var c in n.Components)
+            var comps = n.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c.Enabled && !c.IsDestroyed && (!c.Started || c.HasUpdate || c.HasLateUpdate)) frameComponents.Add(c);
             }
-            for (var i = n.Children.Count - 1; i >= 0; i--) stack.Push(n.Children[i]);
+            var children = n.ChildList;
+            for (var i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
         }
     }
 

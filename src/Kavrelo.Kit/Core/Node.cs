@@ -32,6 +32,12 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => components;
 
+    // The concrete lists, for the host's per-frame walks: enumerating through the interfaces
+    // would allocate an enumerator per node per frame.
+    internal List<Node> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public bool IsDestroyed { get; private set; }
 
     internal bool IsRoot { get; set; }
