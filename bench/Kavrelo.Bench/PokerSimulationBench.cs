@@ -18,11 +18,13 @@ public sealed class PokerSimulationBench : IBench
     public void Run(string[] args)
     {
         var hands = args.Length > 0 && long.TryParse(args[0], out var h) ? h : 200_000;
+        // Everything once first, so that every figure is taken on fully optimised code.
+        Warm();
+        BareFrameNanoseconds();
+        TableFrameNanoseconds();
         var frameCost = BareFrameNanoseconds();
         var tableFrame = TableFrameNanoseconds();
         Console.WriteLine($"bare host frame: {frameCost:F0} ns; frame of the table's tree with no game logic: {tableFrame:F0} ns");
-
-        Warm();
         var off = Play(hands, memory: null);
         var memory = new MemoryLogSink();
         var on = Play(hands / 4, memory);
@@ -83,7 +85,7 @@ public sealed class PokerSimulationBench : IBench
         host.StepTicks = FrameTime.TicksPerSecond / 60;
         host.Step(100_000);
         var watch = Stopwatch.StartNew();
-        const int frames = 1_000_000;
+        const int frames = 5_000_000;
         host.Step(frames);
         return watch.Elapsed.TotalNanoseconds / frames;
     }
@@ -108,7 +110,7 @@ public sealed class PokerSimulationBench : IBench
         }
         host.Step(100_000);
         var watch = Stopwatch.StartNew();
-        const int frames = 1_000_000;
+        const int frames = 5_000_000;
         host.Step(frames);
         return watch.Elapsed.TotalNanoseconds / frames;
     }
