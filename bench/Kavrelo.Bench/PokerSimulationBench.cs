@@ -18,10 +18,13 @@ public sealed class PokerSimulationBench : IBench
     public void Run(string[] args)
     {
         var hands = args.Length > 0 && long.TryParse(args[0], out var h) ? h : 200_000;
-        var frameCost = BareFrameNanoseconds();
-        Console.WriteLine($"bare host frame: {frameCost:F0} ns");
-
+        // Everything once first, so that every figure is taken on fully optimised code.
         Warm();
+        BareFrameNanoseconds();
+        TableFrameNanoseconds();
+        var frameCost = BareFrameNanoseconds();
+        var tableFrame = TableFrameNanoseconds();
+        Console.WriteLine($"bare host frame: {frameCost:F0} ns; frame of the table's tree with no game logic: {tableFrame:F0} ns");
         var off = Play(hands, memory: null);
         var memory = new MemoryLogSink();
         var on = Play(hands / 4, memory);
@@ -29,7 +32,7 @@ public sealed class PokerSimulationBench : IBench
         Console.WriteLine($"logging off:       {off.HandsPerSecond,10:F0} hands/s, {off.FramesPerHand:F1} frames and {off.TurnsPerHand:F1} turns a hand, {off.BytesPerHand:F0} bytes allocated a hand");
         Console.WriteLine($"logging to memory: {on.HandsPerSecond,10:F0} hands/s, {on.LinesPerHand:F1} lines a hand");
         Console.WriteLine($"ratio memory/off:  {on.HandsPerSecond / off.HandsPerSecond:F3}");
-        Console.WriteLine($"hand cost in bare frames: {1e9 / off.HandsPerSecond / frameCost:F1}");
+        Console.WriteLine($"frame loop share of a hand (logging off): {off.FramesPerHand * tableFrame / (1e9 / off.HandsPerSecond):P0}; ceiling from frames alone: {1e9 / (off.FramesPerHand * tableFrame):F0} hands/s");
         Console.WriteLine($"checked: {off.Hands + on.Hands} hands, {off.Showdowns + on.Showdowns} showdowns, {off.Reseated + on.Reseated} re-seated, violations {off.Violations + on.Violations}, timeouts {off.Timeouts + on.Timeouts}");
     }
 
@@ -77,12 +80,58 @@ public sealed class PokerSimulationBench : IBench
             Random = new SeededRandom(1),
             DataPath = Path.GetTempPath(),
             AssetsPath = Path.GetTempPath(),
-        });
+        })
+        { DrawEnabled = false };
         host.StepTicks = FrameTime.TicksPerSecond / 60;
         host.Step(100_000);
         var watch = Stopwatch.StartNew();
-        const int frames = 1_000_000;
+        const int frames = 5_000_000;
         host.Step(frames);
         return watch.Elapsed.TotalNanoseconds / frames;
+    }
+
+    // The simulated table's tree (engine, driver and five bot seats) with one sequence jumping
+    // from deadline to deadline and no game logic: the frame cost a hand pays per frame.
+    private static double TableFrameNanoseconds()
+    {
+        using var host = new HeadlessHost(new Kit.Core.HostServices
+        {
+            Random = new SeededRandom(1),
+            DataPath = Path.GetTempPath(),
+            AssetsPath = Path.GetTempPath(),
+        })
+        { DrawEnabled = false, JumpToDeadlines = true };
+        using (host.Enter())
+        {
+            var root = host.CreateRoot("PK");
+            root.AddComponent<Ticker>();
+            for (var i = 0; i < 5; i++) root.AddChild("Seat" + i).AddComponent<Idle>();
+            host.Scheduler.Start(host, Forever());
+        }
+        host.Step(100_000);
+        var watch = Stopwatch.StartNew();
+        const int frames = 5_000_000;
+        host.Step(frames);
+        return watch.Elapsed.TotalNanoseconds / frames;
+    }
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(2);
+            yield return null;
+        }
+    }
+
+    private sealed class Ticker : Kit.Core.Component
+    {
+        public float Left { get; private set; }
+
+        protected override void Update() => Left -= Time.DeltaTime;
+    }
+
+    private sealed class Idle : Kit.Core.Component
+    {
     }
 }

@@ -39,19 +39,19 @@ public sealed class PKBot : Component
         return rank is >= 0 and <= 12 ? CardValues[rank] : 0f;
     }
 
-    public static float getPointPairs(IReadOnlyList<int> cards)
+    public static float getPointPairs(IList<int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
         return cards.Count >= 2 && cards[0] / 4 == cards[1] / 4 ? 5f : 0f;
     }
 
-    public static float getPointSuited(IReadOnlyList<int> cards)
+    public static float getPointSuited(IList<int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
         return cards.Count >= 2 && cards[0] % 4 == cards[1] % 4 ? 2f : 0f;
     }
 
-    public static float getPointBettwenTwoCard(IReadOnlyList<int> cards)
+    public static float getPointBettwenTwoCard(IList<int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
         if (cards.Count < 2) return 0f;
@@ -59,7 +59,7 @@ public sealed class PKBot : Component
         return 1 - d;
     }
 
-    public static bool isHasInHand(IReadOnlyList<int> hands, IReadOnlyList<int> hightCards)
+    public static bool isHasInHand(List<int> hands, int[] hightCards)
     {
         ArgumentNullException.ThrowIfNull(hands);
         ArgumentNullException.ThrowIfNull(hightCards);
@@ -76,10 +76,12 @@ public sealed class PKBot : Component
         if (player == null) yield break;
         var table = Game;
         var round = table.roundIndex;
-        var cards = new List<int>(player.hand.Count + table.communityCards.Count);
-        cards.AddRange(player.hand);
-        cards.AddRange(table.communityCards);
-        if (cards.Count == 0)
+        var hand = player.hand;
+        var board = table.communityCards;
+        var cards = new int[hand.Count + board.Count];
+        hand.CopyTo(cards);
+        board.CopyTo(cards, hand.Count);
+        if (cards.Length == 0)
         {
             Log.Info($"Eo co bai de tinh toan");
             yield break;
@@ -89,7 +91,7 @@ public sealed class PKBot : Component
     }
 
     /// <summary>Before the flop: pairs and strong scores raise now and then, weak ones mostly fold.</summary>
-    public void RoundOne(IReadOnlyList<int> cards)
+    public void RoundOne(int[] cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
         var random = Host.Random;
@@ -115,13 +117,15 @@ public sealed class PKBot : Component
         }
     }
 
-    /// <summary>From the flop on: a made hand plays by its category, high card looks for draws.</summary>
-    public void RoundNext(IReadOnlyList<int> cards)
+    /// <summary>
+    /// From the flop on: a made hand plays by its category, high card looks for draws. The
+    /// evaluator sorts <paramref name="cards"/> in place, so pass a fresh array.
+    /// </summary>
+    public void RoundNext(int[] cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        var all = cards.ToArray();
-        var best = new int[Math.Min(all.Length, 5)];
-        var type = PK.giveMeMyBestCards(best, all);
+        var best = new int[Math.Min(cards.Length, 5)];
+        var type = PK.giveMeMyBestCards(best, cards);
         var hasHand = isHasInHand(player!.hand, best);
         if (type <= 8)
         {
@@ -164,7 +168,7 @@ public sealed class PKBot : Component
         else Send(PKBetType.CALL, 0);
     }
 
-    private static bool hasFlushDraw(IReadOnlyList<int> cards)
+    private static bool hasFlushDraw(int[] cards)
     {
         Span<int> perSuit = stackalloc int[4];
         foreach (var card in cards)
@@ -176,7 +180,7 @@ public sealed class PKBot : Component
     }
 
     // Runs of three or more consecutive rank indices, ace low only (the ace does not follow the king).
-    private static int countRuns(IReadOnlyList<int> cards)
+    private static int countRuns(int[] cards)
     {
         var present = 0;
         foreach (var card in cards)

@@ -6,7 +6,7 @@ namespace Kavrelo.Game.Poker;
 /// A seat at the poker table. The driver creates it; the engine, the seat views, the bot and the
 /// showdown groups share it by reference for as long as the player sits.
 /// </summary>
-public class PKPlayer : Player
+public class PKPlayer : Player, IShowdownHand
 {
     public PKRole status;
     public long chipBetInMatch;
@@ -26,6 +26,16 @@ public class PKPlayer : Player
         rank = -1;
         status = PKRole.PLAYER;
         betType = lastBetType = PKBetType.NONE;
+    }
+
+    int IShowdownHand.cardType => cardType;
+
+    IReadOnlyList<int> IShowdownHand.bestCardHands => bestCardHands;
+
+    int IShowdownHand.rank
+    {
+        get => rank;
+        set => rank = value;
     }
 
     /// <summary>Neither all-in nor folded: may still be given the turn or close a round.</summary>

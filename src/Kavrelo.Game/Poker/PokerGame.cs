@@ -15,7 +15,7 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     public List<PKPlayer> players = [];
     public List<int> communityCards = [];
     public List<PKPot> potList = [];
-    public List<PKGroup> groups = [];
+    public List<PKGroup<PKPlayer>> groups = [];
     public bool isPlaying;
     public int timeout;
     public int dealerPos = -1;
@@ -73,7 +73,7 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
         raiseDistance = chipBetReach = 0;
         numPlayingPlayer = roundIndex = 0;
         isPlaying = false;
-        for (var value = 0; value < 10; value++) groups.Add(new PKGroup(value));
+        for (var value = 0; value < 10; value++) groups.Add(new PKGroup<PKPlayer>(value));
     }
 
     public void AddPlayer(PKPlayer player)

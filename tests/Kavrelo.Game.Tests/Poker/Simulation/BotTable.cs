@@ -47,7 +47,7 @@ public sealed class BotTable : IPokerDriver, IDisposable
             Browser = new RecordingBrowser(),
             Audio = new RecordingAudio(),
         };
-        Host = new HeadlessHost(services, log ?? new Log()) { JumpToDeadlines = true };
+        Host = new HeadlessHost(services, log ?? new Log()) { JumpToDeadlines = true, DrawEnabled = false };
         using (Host.Enter())
         {
             root = Host.CreateRoot("PK");
