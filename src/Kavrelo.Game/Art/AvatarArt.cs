@@ -42,7 +42,7 @@ internal static class AvatarArt
         var hair = Color.FromHex(look.HairColor);
         var shade = skin.Scale(0.86f);
         p.FillCircle(C, C, R, backdrop.Scale(0.8f));
-        p.RadialGradient(C, C - 14, R - 4, backdrop.Scale(1.18f), backdrop.Scale(0.85f));
+        Shapes.Sheen(p, C, C, R, backdrop.Scale(1.2f), backdrop.Scale(0.85f));
         HairBack(p, look.Hair, hair);
         Shoulders(p, Color.FromHex(look.Shirt), shade);
         p.FillEllipse(C - 29, 64, 6, 9, shade);

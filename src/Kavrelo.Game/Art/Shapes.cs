@@ -75,6 +75,14 @@ internal static class Shapes
         p.FillRoundedRect(x + inset, y + inset, w - inset * 2, gh, Math.Max(0, radius - inset), Color.White.WithAlpha(strength * 0.45f));
     }
 
+    /// <summary>Light falling from the upper left onto a disc: a radial shade that stays inside it.</summary>
+    public static void Sheen(IPainter p, float cx, float cy, float r, Color light, Color edge)
+    {
+        var shift = r * 0.22f;
+        p.FillCircle(cx, cy, r, edge);
+        p.RadialGradient(cx - shift * 0.7f, cy - shift, r - shift * 1.25f, light, edge);
+    }
+
     /// <summary>A gentle drop shadow under a rounded shape.</summary>
     public static void Shadow(IPainter p, float x, float y, float w, float h, float radius, float spread, byte alpha)
     {

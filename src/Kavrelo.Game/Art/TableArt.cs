@@ -12,7 +12,8 @@ internal static class TableArt
 
     public static Sprite Room() => new("Table/Room", 1280, 720, p =>
     {
-        p.VerticalGradient(0, 0, 1280, 720, Color.FromHex(0x10201c), Color.FromHex(0x050a09));
+        p.VerticalGradient(0, 0, 1280, 360, Color.FromHex(0x0f2a25), Color.FromHex(0x0a1d19));
+        p.VerticalGradient(0, 340, 1280, 380, Color.FromHex(0x08201a), Color.FromHex(0x030c0a));
         // Wall panels with thin gold mouldings, then a warm pool of light over the table.
         for (var i = 0; i < 8; i++)
         {
@@ -21,9 +22,9 @@ internal static class TableArt
             p.StrokeRoundedRect(x + 8, 32, 128, 284, 4, 1, Palette.Gold.WithAlpha(0.05f));
         }
         p.FillRect(0, 340, 1280, 3, Palette.Gold.WithAlpha(0.12f));
-        p.VerticalGradient(0, 343, 1280, 377, Color.FromHex(0x1a0d08, 120), Color.FromHex(0x000000, 200));
-        p.RadialGradient(640, 380, 640, Color.FromHex(0xffe6b0, 46), Color.FromHex(0xffe6b0, 0));
-        p.RadialGradient(640, 360, 380, Color.FromHex(0xfff1cf, 30), Color.FromHex(0xfff1cf, 0));
+        p.FillRect(0, 343, 1280, 12, Color.Black.WithAlpha(0.25f));
+        p.RadialGradient(640, 400, 640, Color.FromHex(0xfff0c8, 30), Color.FromHex(0xfff0c8, 0));
+        p.RadialGradient(640, 380, 380, Color.FromHex(0xfff5dc, 26), Color.FromHex(0xfff5dc, 0));
     });
 
     public static Sprite PokerFelt() => new("Table/PokerFelt", FeltWidth, FeltHeight, p =>

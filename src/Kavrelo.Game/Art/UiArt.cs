@@ -83,7 +83,7 @@ internal static class UiArt
         p.FillCircle(24, 25.5f, 22, Color.Black.WithAlpha(0.35f));
         p.FillCircle(24, 24, 22, Palette.GoldDark);
         p.FillCircle(24, 24, 20.5f, Palette.Gold);
-        p.RadialGradient(24, 24, 16, Color.FromHex(0xfff6d0), Palette.Gold);
+        Shapes.Sheen(p, 24, 24, 20.5f, Color.FromHex(0xfff6d0), Palette.Gold);
         p.FillEllipse(24, 15, 12, 6, Color.White.WithAlpha(0.45f));
         p.FillRing(24, 24, 6, 8, Palette.GoldDark.WithAlpha(0.6f));
     });
@@ -107,7 +107,7 @@ internal static class UiArt
         p.FillCircle(cx, cy + r * 0.05f, r, Palette.GoldDark.Scale(0.8f));
         p.FillCircle(cx, cy, r, Palette.GoldDark);
         p.FillCircle(cx, cy, r * 0.93f, Palette.Gold);
-        p.RadialGradient(cx - r * 0.2f, cy - r * 0.25f, r * 0.9f, Palette.GoldLight, Palette.Gold);
+        Shapes.Sheen(p, cx, cy, r * 0.93f, Palette.GoldLight, Palette.Gold);
         p.FillRing(cx, cy, r * 0.68f, r * 0.76f, Palette.GoldDark.WithAlpha(0.7f));
         Shapes.FillStar(p, cx, cy + r * 0.03f, r * 0.52f, r * 0.22f, 5, Palette.GoldDark.WithAlpha(0.85f));
         Shapes.FillStar(p, cx, cy - r * 0.02f, r * 0.48f, r * 0.2f, 5, Color.FromHex(0xffe89a));

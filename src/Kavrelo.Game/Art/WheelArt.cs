@@ -25,7 +25,7 @@ internal static class WheelArt
         p.FillCircle(c, c + 4, r, Color.Black.WithAlpha(0.4f));
         p.FillCircle(c, c, r, Palette.GoldDark);
         p.FillRing(c, c, face, r - 2, rim);
-        p.RadialGradient(c, c - 60, r, Color.White.WithAlpha(0.25f), Color.White.WithAlpha(0f));
+        Shapes.Sheen(p, c, c, r - 2, Color.White.WithAlpha(0.3f), Color.White.WithAlpha(0f));
         p.FillRing(c, c, face - 4, face, Palette.GoldDark);
         var half = 180f / Slices;
         for (var i = 0; i < Slices; i++)
@@ -74,7 +74,7 @@ internal static class WheelArt
         p.FillCircle(32, 26, 27, Palette.GoldDark);
         p.FillPolygon([new(8, 24), new(32, 86), new(56, 24)], Color.FromHex(0xd32f2f));
         p.FillCircle(32, 26, 24, Color.FromHex(0xd32f2f));
-        p.RadialGradient(28, 20, 20, Color.FromHex(0xff8a80), Color.FromHex(0xd32f2f, 0));
+        Shapes.Sheen(p, 32, 26, 24, Color.FromHex(0xff8a80), Color.FromHex(0xd32f2f, 0));
         p.FillCircle(32, 26, 9, Palette.Gold);
         p.FillCircle(30, 24, 3, Palette.GoldLight);
     });
@@ -84,7 +84,7 @@ internal static class WheelArt
         p.FillCircle(64, 67, 60, Color.Black.WithAlpha(0.35f));
         p.FillCircle(64, 64, 60, Palette.GoldDark);
         p.FillCircle(64, 64, 57, Palette.Gold);
-        p.RadialGradient(56, 52, 52, Palette.GoldLight, Palette.Gold);
+        Shapes.Sheen(p, 64, 64, 57, Palette.GoldLight, Palette.Gold);
         p.FillRing(64, 64, 44, 48, Palette.GoldDark.WithAlpha(0.7f));
         Shapes.FillStar(p, 64, 66, 34, 15, 5, Palette.GoldDark);
         Shapes.FillStar(p, 64, 63, 32, 14, 5, Color.FromHex(0xfff3c4));
