@@ -93,10 +93,13 @@ internal static class CardArt
                 p.FillCircle(cx, cy + 2, 2.5f, jewel);
                 break;
             default:
-                p.FillPolygon([new(cx - 14, cy + 7), new(cx - 11, cy - 6), new(cx, cy - 1), new(cx + 11, cy - 6), new(cx + 14, cy + 7)], dark);
-                p.FillPolygon([new(cx - 12, cy + 5.5f), new(cx - 9.5f, cy - 3.5f), new(cx, cy + 1), new(cx + 9.5f, cy - 3.5f), new(cx + 12, cy + 5.5f)], gold);
-                p.Line(cx + 6, cy - 4, cx + 13, cy - 14, 2.2f, jewel);
-                p.FillCircle(cx + 13.5f, cy - 14.5f, 2.4f, jewel);
+                // A feathered cap.
+                p.FillPolygon([new(cx + 4, cy - 3), new(cx + 14, cy - 16), new(cx + 19, cy - 17), new(cx + 12, cy - 6), new(cx + 8, cy - 1)], jewel);
+                p.Line(cx + 6, cy - 2, cx + 17, cy - 16, 1, jewel.Scale(0.6f));
+                p.FillRing(cx - 1, cy + 6, 0, 13, dark, 270, 450);
+                p.FillRing(cx - 1, cy + 6, 0, 11.5f, gold, 270, 450);
+                p.FillRect(cx - 16, cy + 4, 30, 5, dark);
+                p.FillCircle(cx - 1, cy - 3, 2.4f, jewel);
                 break;
         }
     }

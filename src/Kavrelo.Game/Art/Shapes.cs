@@ -37,12 +37,14 @@ internal static class Shapes
     public static Vector2[] Ellipse(float cx, float cy, float rx, float ry, int steps = 48) =>
         Arc(cx, cy, rx, ry, 0, 360, steps).Take(steps).ToArray();
 
-    /// <summary>A band along an ellipse arc, as one polygon (the painter's rings are circular only).</summary>
-    public static void FillEllipseBand(IPainter p, float cx, float cy, float rx, float ry, float thickness, float a0, float a1, Color color)
+    /// <summary>
+    /// A line along an ellipse arc, in short straight pieces. Give it an opaque colour: the
+    /// pieces overlap at their joints, which would show as beads in a see-through one.
+    /// </summary>
+    public static void EllipseArcLine(IPainter p, float cx, float cy, float rx, float ry, float a0, float a1, float thickness, Color color, int pieces = 48)
     {
-        var outer = Arc(cx, cy, rx + thickness / 2, ry + thickness / 2, a0, a1, 64);
-        var inner = Arc(cx, cy, rx - thickness / 2, ry - thickness / 2, a1, a0, 64);
-        p.FillPolygon(outer.Concat(inner).ToArray(), color);
+        var points = Arc(cx, cy, rx, ry, a0, a1, pieces).ToArray();
+        for (var i = 1; i < points.Length; i++) p.Line(points[i - 1].X, points[i - 1].Y, points[i].X, points[i].Y, thickness, color);
     }
 
     /// <summary>A rectangle of the given size centred on (cx, cy), turned by deg degrees clockwise.</summary>

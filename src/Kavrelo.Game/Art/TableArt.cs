@@ -51,9 +51,9 @@ internal static class TableArt
     private static void Rail(IPainter p, float x, float y, float w, float h)
     {
         Shapes.GradientRoundedRect(p, x, y, w, h, h / 2, Palette.WoodLight, Palette.WoodDark);
-        for (var i = 1; i < 10; i++)
+        for (var i = 1; i < 7; i++)
         {
-            var inset = i * 4f;
+            var inset = i * 5.5f;
             var tone = i % 3 == 0 ? Palette.WoodDark.WithAlpha(0.35f) : Palette.WoodLight.WithAlpha(0.18f);
             p.StrokeRoundedRect(x + inset, y + inset, w - inset * 2, h - inset * 2, (h - inset * 2) / 2, 1, tone);
         }
@@ -72,11 +72,11 @@ internal static class TableArt
     // The painter's radial gradient is circular; nested soft ellipses give an oval pool of light.
     private static void Spotlight(IPainter p, float cx, float cy, float rx, float ry, Color light)
     {
-        const int steps = 10;
+        const int steps = 6;
         for (var i = 0; i < steps; i++)
         {
             var f = 1f - i / (float)steps;
-            p.FillEllipse(cx, cy, rx * f, ry * f, light.WithAlpha(0.11f));
+            p.FillEllipse(cx, cy, rx * f, ry * f, light.WithAlpha(0.16f));
         }
     }
 
@@ -95,8 +95,8 @@ internal static class TableArt
         p.FillEllipse(cx, 0, w / 2 - 52, h - 56, Palette.FeltDark);
         p.FillEllipse(cx, 0, w / 2 - 58, h - 62, Palette.Felt);
         Spotlight(p, cx, 0, w / 2 - 70, h - 74, Palette.FeltLight);
-        Shapes.FillEllipseBand(p, cx, 0, w / 2 - 150, h - 160, 2.5f, 100, 260, Palette.Gold.WithAlpha(0.45f));
-        Shapes.FillEllipseBand(p, cx, 0, w / 2 - 158, h - 168, 1, 100, 260, Palette.Gold.WithAlpha(0.25f));
+        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 150, h - 160, 100, 260, 2.5f, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.45f));
+        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 158, h - 168, 100, 260, 1, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.25f));
         p.FillRect(0, 0, w, 10, Palette.WoodDark);
         p.FillRect(0, 10, w, 3, Palette.GoldDark);
         p.StrokeRoundedRect(cx - 60, 40, 120, 64, 10, 2, Color.White.WithAlpha(0.22f));

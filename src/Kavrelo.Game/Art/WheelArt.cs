@@ -33,9 +33,10 @@ internal static class WheelArt
             var colour = Color.FromHex(colours[i]);
             var mid = i * 360f / Slices;
             p.FillRing(c, c, 0, face - 4, colour, mid - half, mid + half);
-            p.FillRing(c, c, face * 0.55f, face - 4, colour.Scale(1.12f), mid - half, mid + half);
-            p.FillRing(c, c, face - 18, face - 4, colour.Scale(0.8f), mid - half, mid + half);
         }
+        // Whole rings shade every slice at once: a lit middle band and a darker outer edge.
+        p.FillRing(c, c, face * 0.55f, face - 18, Color.White.WithAlpha(0.08f));
+        p.FillRing(c, c, face - 18, face - 4, Color.Black.WithAlpha(0.18f));
         for (var i = 0; i < Slices; i++)
         {
             var a = (i * 360f / Slices + half) * MathF.PI / 180f;
