@@ -79,7 +79,7 @@ internal static class HomeArt
     public static Sprite Logo() => new("Home/Logo", 480, 150, p =>
     {
         const string title = "KAVRELO";
-        for (var i = 0; i < 5; i++) p.FillEllipse(240, 80, 230 - i * 40, 68 - i * 10, Palette.Gold.WithAlpha(0.05f));
+        for (var i = 0; i < 12; i++) p.FillEllipse(240, 80, 236 - i * 18, 70 - i * 5, Palette.Gold.WithAlpha(0.022f));
         Pips.Spade(p, 240, 30, 44, Palette.Gold);
         Pips.Spade(p, 240, 29, 36, Color.FromHex(0x101814));
         p.TextCentered(title, 243, 96, 72, Color.Black.WithAlpha(0.5f), true);

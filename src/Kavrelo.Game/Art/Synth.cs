@@ -99,7 +99,7 @@ internal static class Synth
     }
 
     /// <summary>Short fades at both ends, so a clip never starts or stops with a click.</summary>
-    public static float[] Fade(float[] buf, float inSeconds = 0.001f, float outSeconds = 0.01f, int rate = Rate)
+    public static float[] Fade(float[] buf, float inSeconds = 0.0003f, float outSeconds = 0.01f, int rate = Rate)
     {
         var a = Math.Min(buf.Length, (int)(inSeconds * rate));
         for (var i = 0; i < a; i++) buf[i] *= i / (float)a;

@@ -32,7 +32,7 @@ internal static class UiArt
     {
         p.FillRoundedRect(0, 0, 96, 96, 18, Palette.GoldDark.WithAlpha(0.9f));
         p.FillRoundedRect(1, 1, 94, 94, 17, Palette.Gold);
-        p.FillRoundedRect(3, 3, 90, 90, 15, Color.FromHex(0x08110d, 238));
+        p.FillRoundedRect(3, 3, 90, 90, 15, Color.FromHex(0x08110d, 218));
         Shapes.GradientRoundedRect(p, 3, 3, 90, 90, 15, Color.FromHex(0x1a3a2b, 150), Color.FromHex(0x06100b, 0));
         p.StrokeRoundedRect(5, 5, 86, 86, 13, 1, Color.White.WithAlpha(0.07f));
     }) { Border = (28, 28, 28, 28) };
