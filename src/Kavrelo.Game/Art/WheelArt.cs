@@ -91,9 +91,25 @@ internal static class WheelArt
         Shapes.FillStar(p, 64, 63, 32, 14, 5, Color.FromHex(0xfff3c4));
     });
 
-    public static Sprite Light() => new("Wheel/Light", 48, 48, p =>
+    /// <summary>
+    /// The halo laid behind a wheel a little larger than it: a soft ring of light that peaks
+    /// just outside the rim, with sixteen brighter glints; the middle stays clear.
+    /// </summary>
+    public static Sprite Light() => new("Wheel/Light", 256, 256, p =>
     {
-        p.RadialGradient(24, 24, 24, Color.FromHex(0xfff6c0, 220), Color.FromHex(0xffd54f, 0));
-        p.FillCircle(24, 24, 8, Color.FromHex(0xfffbe6));
+        const float c = 128, peak = 118;
+        // Overlapping rings of growing width add up to a soft bell across the radius, without seams.
+        for (var i = 1; i <= 8; i++)
+        {
+            var half = i * 1.6f;
+            p.FillRing(c, c, peak - half * 1.8f, Math.Min(c, peak + half), Color.FromHex(0xffe9a0, 22));
+        }
+        for (var i = 0; i < 16; i++)
+        {
+            var a = (i * 22.5f + 11.25f) * MathF.PI / 180f;
+            var x = c + peak * MathF.Sin(a);
+            var y = c - peak * MathF.Cos(a);
+            p.RadialGradient(x, y, 9, Color.FromHex(0xfffbe6, 230), Color.FromHex(0xffd54f, 0));
+        }
     });
 }
