@@ -68,13 +68,15 @@ internal static class Shapes
         }).ToArray();
     }
 
-    /// <summary>The soft white sheen across the upper part of a glossy shape.</summary>
-    public static void Gloss(IPainter p, float x, float y, float w, float h, float radius, float strength = 0.35f)
+    /// <summary>
+    /// The sheen of a glossy shape whose face spans (x, y, w, h): a soft band over the upper
+    /// part and a brighter strip along the top edge, as light from above would leave.
+    /// </summary>
+    public static void Gloss(IPainter p, float x, float y, float w, float h, float radius, float strength = 0.28f)
     {
-        var inset = Math.Max(2f, h * 0.08f);
-        var gh = h * 0.46f;
-        p.VerticalGradient(x + radius * 0.6f, y + inset, w - radius * 1.2f, gh * 0.35f, Color.White.WithAlpha(strength), Color.White.WithAlpha(strength * 0.55f));
-        p.FillRoundedRect(x + inset, y + inset, w - inset * 2, gh, Math.Max(0, radius - inset), Color.White.WithAlpha(strength * 0.45f));
+        var inset = Math.Max(2f, radius * 0.22f);
+        p.FillRoundedRect(x + inset, y + 1, w - inset * 2, h * 0.44f, Math.Max(1, radius - inset), Color.White.WithAlpha(strength));
+        p.FillRoundedRect(x + inset * 2.5f, y + 1, w - inset * 5, h * 0.15f, h * 0.075f, Color.White.WithAlpha(strength * 0.8f));
     }
 
     /// <summary>Light falling from the upper left onto a disc: a radial shade that stays inside it.</summary>

@@ -42,7 +42,7 @@ internal static class UiArt
         p.FillRoundedRect(0, 0, 96, 56, 16, Palette.GoldDark);
         p.FillRoundedRect(1, 1, 94, 54, 15, Palette.Gold);
         Shapes.GradientRoundedRect(p, 3, 3, 90, 50, 13, Color.FromHex(0x2f9a5c), Color.FromHex(0x0c4a29));
-        p.FillRoundedRect(6, 5, 84, 20, 10, Color.White.WithAlpha(0.12f));
+        Shapes.Gloss(p, 3, 3, 90, 50, 13, 0.12f);
     }) { Border = (24, 24, 24, 24) };
 
     public static Sprite Glow() => new("UI/Glow", 128, 128, p =>
@@ -59,8 +59,7 @@ internal static class UiArt
         p.FillRoundedRect(0, 0, 96, 45, 16, b.Scale(0.6f));
         p.FillRoundedRect(1, 1, 94, 42, 15, b.Scale(0.82f));
         Shapes.GradientRoundedRect(p, 2, 2, 92, 39, 14, t, b);
-        p.FillRoundedRect(5, 3, 86, 17, 9, Color.White.WithAlpha(0.28f));
-        p.FillRoundedRect(10, 3, 76, 6, 3, Color.White.WithAlpha(0.22f));
+        Shapes.Gloss(p, 2, 2, 92, 39, 14);
     }) { Border = (20, 18, 20, 18) };
 
     public static Sprite SliderTrack() => new("UI/SliderTrack", 64, 20, p =>
