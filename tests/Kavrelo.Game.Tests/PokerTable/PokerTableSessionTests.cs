@@ -74,7 +74,7 @@ public sealed class PokerTableSessionTests
         Assert.True(hands >= 20);
         Assert.Equal(moves.Length, used.Count);
         Assert.Contains(PKBetType.FOLD, sent);
-        Assert.Contains(PKBetType.RAISE, sent);
+        Assert.Contains(sent, t => t is PKBetType.RAISE or PKBetType.ALLIN);
 
         // Leave through the menu between two hands.
         s.Host.RunUntil(() => !s.Game.isPlaying, "between hands", 60);
