@@ -24,6 +24,8 @@ public static class KavreloGame
         ArtInstaller.Install,
         Shell.ShellInstaller.Install,
         Social.SocialInstaller.Install,
+        Scenes.RewardsInstaller.Install,
+        Scenes.PokerTableInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>

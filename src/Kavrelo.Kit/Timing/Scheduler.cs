@@ -46,6 +46,13 @@ public sealed class Scheduler(FrameTime time, Log log)
     /// <summary>Asks the host not to jump past this moment (a countdown that the frame drives).</summary>
     public void WakeAt(long ticks) => wakes.Add(ticks);
 
+    /// <summary>Withdraws one earlier WakeAt of this moment (a countdown that ended early).</summary>
+    public void CancelWake(long ticks)
+    {
+        var i = wakes.IndexOf(ticks);
+        if (i >= 0) wakes.RemoveAt(i);
+    }
+
     internal void ResumeTimed() => Resume(endOfFrame: false);
 
     internal void ResumeEndOfFrame() => Resume(endOfFrame: true);
