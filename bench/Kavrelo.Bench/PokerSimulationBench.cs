@@ -29,14 +29,14 @@ public sealed class PokerSimulationBench : IBench
         var memory = new MemoryLogSink();
         var on = Play(hands / 4, memory);
 
-        Console.WriteLine($"logging off:       {off.HandsPerSecond,10:F0} hands/s, {off.FramesPerHand:F1} frames and {off.TurnsPerHand:F1} turns a hand, {off.BytesPerHand:F0} bytes allocated a hand");
-        Console.WriteLine($"logging to memory: {on.HandsPerSecond,10:F0} hands/s, {on.LinesPerHand:F1} lines a hand");
+        Console.WriteLine($"logging off:       {off.HandsPerSecond,10:F0} hands/s ({off.HandsPerCpuSecond:F0} per CPU second), {off.FramesPerHand:F1} frames and {off.TurnsPerHand:F1} turns a hand, {off.BytesPerHand:F0} bytes allocated a hand");
+        Console.WriteLine($"logging to memory: {on.HandsPerSecond,10:F0} hands/s ({on.HandsPerCpuSecond:F0} per CPU second), {on.LinesPerHand:F1} lines a hand");
         Console.WriteLine($"ratio memory/off:  {on.HandsPerSecond / off.HandsPerSecond:F3}");
         Console.WriteLine($"frame loop share of a hand (logging off): {off.FramesPerHand * tableFrame / (1e9 / off.HandsPerSecond):P0}; ceiling from frames alone: {1e9 / (off.FramesPerHand * tableFrame):F0} hands/s");
         Console.WriteLine($"checked: {off.Hands + on.Hands} hands, {off.Showdowns + on.Showdowns} showdowns, {off.Reseated + on.Reseated} re-seated, violations {off.Violations + on.Violations}, timeouts {off.Timeouts + on.Timeouts}");
     }
 
-    private sealed record Result(long Hands, double HandsPerSecond, double FramesPerHand, double TurnsPerHand, double BytesPerHand, double LinesPerHand, long Showdowns, long Reseated, int Violations, long Timeouts);
+    private sealed record Result(long Hands, double HandsPerSecond, double HandsPerCpuSecond, double FramesPerHand, double TurnsPerHand, double BytesPerHand, double LinesPerHand, long Showdowns, long Reseated, int Violations, long Timeouts);
 
     private static void Warm()
     {
@@ -60,14 +60,18 @@ public sealed class PokerSimulationBench : IBench
         }
         var frames0 = table.Host.Time.Frame;
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        // On a busy machine the wall clock also counts waiting for a core; the process's CPU time
+        // (this thread plus the collector's) is the cost of the work itself.
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         table.Play(hands);
         watch.Stop();
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         if (memory != null) lines += memory.Lines.Count;
         var frames = table.Host.Time.Frame - frames0;
         foreach (var v in table.Violations.Take(5)) Console.WriteLine("VIOLATION " + v);
-        return new Result(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, frames / (double)table.HandsPlayed,
+        return new Result(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, table.HandsPlayed / cpu, frames / (double)table.HandsPlayed,
             table.Turns / (double)table.HandsPlayed, bytes / (double)table.HandsPlayed, lines / (double)table.HandsPlayed,
             table.Showdowns, table.Reseated, table.Violations.Count, table.Timeouts);
     }

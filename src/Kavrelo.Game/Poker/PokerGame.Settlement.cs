@@ -28,7 +28,9 @@ public sealed partial class PokerGame
             else if (top > 0) slice = top;
             else return;
 
-            var pot = new PKPot();
+            var pot = slicePot;
+            pot.money = 0;
+            pot.userInPots.Clear();
             long ownerShare = 0;
             foreach (var p in players)
             {
@@ -58,13 +60,18 @@ public sealed partial class PokerGame
             if (entitled == 1)
             {
                 if (last != null && last.userInPots.Count == 1) last.money += pot.money;
-                else potList.Add(pot);
+                else potList.Add(copyOf(pot));
                 continue;
             }
             if (last != null && last.userInPots.Count == entitled) last.money += pot.money;
-            else potList.Add(pot);
+            else potList.Add(copyOf(pot));
         }
     }
+
+    // Slices are built in one scratch pot; only those that open a new pot are kept.
+    private readonly PKPot slicePot = new();
+
+    private static PKPot copyOf(PKPot slice) => new() { money = slice.money, userInPots = [.. slice.userInPots] };
 
     // Chips that only folded players put in, above every bet still standing: nobody left in the
     // hand reached them, so nobody could ever win them, and they go back to whoever bet them.
@@ -122,7 +129,11 @@ public sealed partial class PokerGame
             if (p.betType == PKBetType.FOLD) continue;
             evaluate(p);
         }
-        foreach (var group in groups) group.sort();
+        // A group of one has nobody to be compared with and keeps rank -1 either way.
+        foreach (var group in groups)
+        {
+            if (group.getPlayers().Count > 1) group.sort();
+        }
         for (var i = potList.Count - 1; i >= 0; i--)
         {
             Log.Info($"-- Duyệt pot {i}");

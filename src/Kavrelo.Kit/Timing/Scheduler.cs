@@ -87,7 +87,7 @@ public sealed class Scheduler(FrameTime time, Log log)
         while (true)
         {
             if (co.IsDone) return;
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -102,8 +102,7 @@ public sealed class Scheduler(FrameTime time, Log log)
             }
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     Stop(co);
                     return;
@@ -136,7 +135,7 @@ public sealed class Scheduler(FrameTime time, Log log)
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     co.Kind = WaitKind.NextFrame;
