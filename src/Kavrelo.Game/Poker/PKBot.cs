@@ -29,8 +29,12 @@ public sealed class PKBot : Component
     {
         if (player == null) return;
         var hand = player.hand;
-        foreach (var card in hand) point += getPointValue(card);
-        point += getPointPairs(hand) + getPointSuited(hand) + getPointBettwenTwoCard(hand);
+        for (var i = 0; i < hand.Count; i++) point += getPointValue(hand[i]);
+        if (hand.Count < 2) return;
+        int c1 = hand[0], c2 = hand[1];
+        if (c1 / 4 == c2 / 4) point += 5f;
+        if (c1 % 4 == c2 % 4) point += 2f;
+        point += 1 - Math.Min(Math.Abs(c1 / 4 - c2 / 4), 5);
     }
 
     public static float getPointValue(int id)

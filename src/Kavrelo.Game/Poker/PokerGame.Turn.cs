@@ -58,7 +58,9 @@ public sealed partial class PokerGame
         if (timeRemain > 0)
         {
             timeRemain -= Time.DeltaTime;
-            if (isCounting) ArmTimeout();
+            // The wake set at the turn's start normally holds; it needs moving only when the
+            // time is up, or when the frame arrived at it with a sliver of float time left.
+            if (isCounting && (timeRemain <= 0 || Time.NowTicks >= wakeTicks)) ArmTimeout();
         }
     }
 
