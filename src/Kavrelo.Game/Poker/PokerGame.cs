@@ -1,4 +1,5 @@
 using Kavrelo.Game.Cards;
+using Kavrelo.Game.Profile;
 using Kavrelo.Kit.Core;
 
 namespace Kavrelo.Game.Poker;
@@ -43,7 +44,10 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     /// <summary>The table driver and its pot row; with none, the engine plays on unseen.</summary>
     public IPokerDriver? driver;
 
-    /// <summary>The profile's nickname, set by the driver: the main player is known by it alone.</summary>
+    /// <summary>
+    /// The main player's nickname when the scene holds no profile (a table run without one, as in
+    /// tests); the profile's nickname wins whenever there is a profile.
+    /// </summary>
     public string? mainNickname;
 
     private Deck? deck;
@@ -95,10 +99,12 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
         return null;
     }
 
+    /// <summary>The seat whose nickname is the profile's: the main player is known by his name alone.</summary>
     public PKPlayer? getMainPlayer()
     {
-        if (players == null || mainNickname == null) return null;
-        return players.Find(p => p.nickname == mainNickname);
+        var name = UserProfile.Existing?.nickname ?? mainNickname;
+        if (players == null || name == null) return null;
+        return players.Find(p => p.nickname == name);
     }
 
     /// <summary>The driver's automatic buy-in: the main player's table chips become the amount.</summary>

@@ -1,4 +1,5 @@
 using Kavrelo.Game.Poker;
+using Kavrelo.Game.Tests.Profile;
 
 namespace Kavrelo.Game.Tests.Poker;
 
@@ -60,5 +61,24 @@ public sealed class PokerTableStateTests
         allIn.onNewRound();
         Assert.Equal((PKBetType.NONE, PKBetType.ALLIN, 0L, 0L), (active.betType, allIn.betType, active.chipBetInRound, allIn.chipBetInRound));
         Assert.Equal(PKBetType.RAISE, active.lastBetType);
+    }
+
+    [Fact]
+    public void The_main_player_is_the_seat_with_the_profile_s_nickname()
+    {
+        using var p = new ProfileHost();
+        var profile = p.Profile;
+        profile.nickname = "Kavrelo";
+        using (p.Test.Host.Enter())
+        {
+            var game = p.Test.Host.CreateRoot("PK").AddComponent<PokerGame>();
+            game.Init(1_000, 10, 1_000, 2_000, 10_000, 2_000, 0);
+            game.AddPlayer(new PKPlayer(1, "Bot", "", false, 5_000, 2));
+            Assert.Null(game.getMainPlayer());
+            var main = new PKPlayer(0, "Kavrelo", "", false, 5_000, 1);
+            game.AddPlayer(main);
+            game.mainNickname = "Bot";
+            Assert.Same(main, game.getMainPlayer());
+        }
     }
 }
