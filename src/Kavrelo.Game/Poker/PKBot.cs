@@ -23,6 +23,14 @@ public sealed class PKBot : Component
 
     private PokerGame Game => game ??= PokerGame.Instance;
 
+    // One array per length, refilled at every decision: a bot decides thousands of times a
+    // table and the evaluator wants arrays of exactly the card count.
+    private readonly int[]?[] cardBuffers = new int[]?[8];
+    private readonly int[]?[] bestBuffers = new int[]?[6];
+
+    private static int[] Buffer(int[]?[] buffers, int length) =>
+        length < buffers.Length ? buffers[length] ??= new int[length] : new int[length];
+
     public void OnTurn() => StartCoroutine(OnWaitingBet());
 
     public void PointCardPlayer()
@@ -82,7 +90,7 @@ public sealed class PKBot : Component
         var round = table.roundIndex;
         var hand = player.hand;
         var board = table.communityCards;
-        var cards = new int[hand.Count + board.Count];
+        var cards = Buffer(cardBuffers, hand.Count + board.Count);
         hand.CopyTo(cards);
         board.CopyTo(cards, hand.Count);
         if (cards.Length == 0)
@@ -128,7 +136,7 @@ public sealed class PKBot : Component
     public void RoundNext(int[] cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        var best = new int[Math.Min(cards.Length, 5)];
+        var best = Buffer(bestBuffers, Math.Min(cards.Length, 5));
         var type = PK.giveMeMyBestCards(best, cards);
         var hasHand = isHasInHand(player!.hand, best);
         if (type <= 8)

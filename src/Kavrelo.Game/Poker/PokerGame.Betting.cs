@@ -66,7 +66,6 @@ public sealed partial class PokerGame
             roundIndex = 0;
             return;
         }
-        var n = players.Count;
         var firstIdx = activeAfter(dealerIdx, includeSelf: true);
         if (firstIdx < 0)
         {
@@ -91,7 +90,7 @@ public sealed partial class PokerGame
         }
         waitingForPlayer = first;
         updateThresholdMoneyBet();
-        countDownForPlayer(first, n > 0 ? 1f : 0f);
+        countDownForPlayer(first, 1f);
     }
 
     /// <summary>Applies one action; none when the amount was invalid.</summary>
