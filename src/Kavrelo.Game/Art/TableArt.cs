@@ -39,10 +39,6 @@ internal static class TableArt
         Felt(p, fx, fy, fw, fh);
         Shapes.StrokeStadium(p, fx + 56, fy + 52, fw - 112, fh - 104, 2.5f, Palette.Gold.WithAlpha(0.35f));
         Shapes.StrokeStadium(p, fx + 62, fy + 58, fw - 124, fh - 116, 1, Palette.Gold.WithAlpha(0.18f));
-        Pips.Spade(p, w / 2 - 54, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
-        Pips.Heart(p, w / 2 - 18, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
-        Pips.Club(p, w / 2 + 18, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
-        Pips.Diamond(p, w / 2 + 54, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
     });
 
     // Polished wood in the shape of a stadium, with grain as faint concentric lines and a sheen on top.
