@@ -52,4 +52,10 @@ internal static class RewardsFixture
         }
         using (t.Host.Enter()) box.callback?.Invoke();
     }
+
+    /// <summary>The toasts asked for in this scene, newest last.</summary>
+    public static IEnumerable<string> Toasts(GameTestHost t)
+    {
+        using (t.Host.Enter()) return GameManager.Existing?.Toasts ?? [];
+    }
 }
