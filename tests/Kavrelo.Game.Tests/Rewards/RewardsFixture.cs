@@ -26,7 +26,9 @@ internal static class RewardsFixture
     {
         using (t.Host.Enter())
         {
+            Kavrelo.Game.Shell.SceneBuilder.EnsureRunManagers(t.Host);
             var p = UserProfile.Instance;
+            if (!p.isLoaded) p.LoadUserAsGuest(null);
             p.money = money;
             p.spinCount = spins;
             return p;
@@ -56,6 +58,10 @@ internal static class RewardsFixture
     /// <summary>The toasts asked for in this scene, newest last.</summary>
     public static IEnumerable<string> Toasts(GameTestHost t)
     {
-        using (t.Host.Enter()) return GameManager.Existing?.Toasts ?? [];
+        using (t.Host.Enter())
+        {
+            var toast = GameManager.Existing?.notification;
+            return toast == null ? [] : [toast.content, .. toast.contents];
+        }
     }
 }
