@@ -48,6 +48,8 @@ internal static class RewardsFixture
         var box = Box(t) ?? throw new InvalidOperationException("No message box");
         if (box.btnOk != null)
         {
+            t.Host.Advance(MessageBox.AnimationSeconds + 0.05);
+            Assert.True(t.Host.IsClickable(box.btnOk.Node), "the OK button can be clicked");
             t.Host.Click(box.btnOk.Node);
             t.Host.Advance(0.4);
             return;
