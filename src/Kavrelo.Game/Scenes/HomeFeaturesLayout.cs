@@ -38,15 +38,18 @@ public static class HomeFeaturesLayout
 
         const float leftX = -560f;
         const float rightX = 560f;
-        IconButton(body, "BtnGift", "UI/Icon/Gift", new Vector2(leftX, 190), "Daily Gift", home.OnClickGift);
-        IconButton(body, "BtnWheel", "UI/Icon/Wheel", new Vector2(leftX, 70), "Lucky Wheel", home.OnClickWheel);
-        IconButton(body, "BtnPrizeWheel", "UI/Icon/PrizeWheel", new Vector2(leftX, -50), "Prize Wheel", home.OnClickPrizeWheel);
-        IconButton(body, "BtnMail", "UI/Icon/Menu", new Vector2(leftX, -170), "Mail", home.OnClickMail);
+        IconButton(body, "BtnGift", "UI/Icon/Gift", new Vector2(leftX, 175), "Daily Gift", home.OnClickGift);
+        IconButton(body, "BtnWheel", "UI/Icon/Wheel", new Vector2(leftX, 40), "Lucky Wheel", home.OnClickWheel);
+        IconButton(body, "BtnPrizeWheel", "UI/Icon/PrizeWheel", new Vector2(leftX, -95), "Prize Wheel", home.OnClickPrizeWheel);
 
-        IconButton(body, "BtnVideo", "UI/Icon/Video", new Vector2(rightX, 190), "Free " + Shell.UIHelper.ParseMoney(HomeScene.VideoReward), home.OnClickVideo);
-        IconButton(body, "BtnFriend", "UI/Icon/Invite", new Vector2(rightX, 70), "Invite", home.OnClickFriend);
-        IconButton(body, "BtnShare", "UI/Icon/Share", new Vector2(rightX, -50), "Share", home.OnClickShare);
-        var oneMore = IconButton(body, "BtnOneMoreGame", "UI/Icon/Star", new Vector2(rightX, -170), "New game!", home.OnClickOneMoreGame);
+        IconButton(body, "BtnVideo", "UI/Icon/Video", new Vector2(rightX, 175), "Free " + Shell.UIHelper.ParseMoney(HomeScene.VideoReward), home.OnClickVideo);
+        IconButton(body, "BtnFriend", "UI/Icon/Invite", new Vector2(rightX, 40), "Invite", home.OnClickFriend);
+        IconButton(body, "BtnShare", "UI/Icon/Share", new Vector2(rightX, -95), "Share", home.OnClickShare);
+
+        // The header's free right side holds the mail and the pulsing one-more-game button.
+        var top = home.header ?? body;
+        SmallButton(top, "BtnMail", "UI/Icon/Menu", new Vector2(570, 0), "Mail", home.OnClickMail);
+        var oneMore = SmallButton(top, "BtnOneMoreGame", "UI/Icon/Star", new Vector2(470, 0), "New game!", home.OnClickOneMoreGame);
         home.btnOneMoreGame = oneMore;
         home.imgOneMoreGame = oneMore.Node.Find("Icon")?.GetComponent<Image>();
         oneMore.Node.SetActive(false);
@@ -75,8 +78,8 @@ public static class HomeFeaturesLayout
         var button = Ui.Button(parent, name, sprite, position, size, onClick: onClick);
         var image = button.Node.GetComponent<Image>()!;
         if (sprite == null) image.Color = fallback;
-        var shade = Ui.Image(button.Node, "Shade", RewardArt.Sprite(parent, "UI/RoundRect"), new Vector2(0, -108), new Vector2(380, 76), Color.FromHex(0x000000, 150));
-        _ = shade;
+        // The painted tile has its own dark band for the title; a plain one gets a band here.
+        if (sprite == null) Ui.Image(button.Node, "Shade", RewardArt.Sprite(parent, "UI/RoundRect"), new Vector2(0, -108), new Vector2(380, 76), Color.FromHex(0x000000, 150));
         var caption = Ui.Label(button.Node, "Title", title, new Vector2(0, -96), new Vector2(360, 44), 36, RewardArt.Gold, bold: true);
         caption.Outline = Color.FromHex(0x000000, 200);
         Ui.Label(button.Node, "Subtitle", subtitle, new Vector2(0, -130), new Vector2(360, 24), 19, Color.FromHex(0xEEEEEE));

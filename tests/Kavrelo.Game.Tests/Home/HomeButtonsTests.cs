@@ -42,7 +42,7 @@ public class HomeButtonsTests
     {
         using var t = new GameTestHost();
         Home(t);
-        t.Host.Click("Canvas/Body/BtnMail");
+        t.Host.Click("Canvas/Header/BtnMail");
         Assert.Contains("Comming soon", RewardsFixture.Toasts(t));
         t.Network.IsReachable = false;
         t.Host.Advance(1.5);
@@ -95,7 +95,7 @@ public class HomeButtonsTests
         t.Host.Resources.Register("Sound/BT", new AudioClip("test-BT", new float[8], 44100));
         Home(t);
         var before = Clicks(t);
-        t.Host.Click("Canvas/Body/BtnMail");
+        t.Host.Click("Canvas/Header/BtnMail");
         Assert.Equal(before + 1, Clicks(t));
         t.Host.Click("Canvas/Body/Bar/BtnGame0");
         t.Host.Click("Canvas/Body/BtnShare");

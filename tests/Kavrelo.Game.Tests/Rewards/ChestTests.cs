@@ -46,7 +46,7 @@ public class ChestTests
         using (t.Host.Enter()) Assert.True(chest.OnRewardChest(Model(chest, 2)));
         Hands(t, chest, 1);
         Assert.Equal((5, 5, 1), (Model(chest, 1).Current, Model(chest, 2).Current, Model(chest, 3).Current));
-        Assert.Equal(10_000 + 300 + 500, t.Host.FindObjectOfType<Game.Profile.UserProfile>()!.money);
+        Assert.Equal(10_000 + 300 + 500, t.Host.FindObjectOfType<Kavrelo.Game.Profile.UserProfile>()!.money);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class ChestTests
         t.Host.Click(timeItem.Node);
         Assert.Equal("Yes! This reward is your.", RewardsFixture.BoxText(t));
         Assert.DoesNotContain(dialog.chestItems, i => i.data!.ID == 20);
-        Assert.Equal(12_000, t.Host.FindObjectOfType<Game.Profile.UserProfile>()!.money);
+        Assert.Equal(12_000, t.Host.FindObjectOfType<Kavrelo.Game.Profile.UserProfile>()!.money);
     }
 
     [Fact]
