@@ -80,9 +80,9 @@ public static class HomeFeaturesLayout
         if (sprite == null) image.Color = fallback;
         // The painted tile has its own dark band for the title; a plain one gets a band here.
         if (sprite == null) Ui.Image(button.Node, "Shade", RewardArt.Sprite(parent, "UI/RoundRect"), new Vector2(0, -108), new Vector2(380, 76), Color.FromHex(0x000000, 150));
-        var caption = Ui.Label(button.Node, "Title", title, new Vector2(0, -96), new Vector2(360, 44), 36, RewardArt.Gold, bold: true);
+        var caption = Ui.Label(button.Node, "Title", title, new Vector2(0, -108), new Vector2(330, 40), 32, RewardArt.Gold, bold: true);
         caption.Outline = Color.FromHex(0x000000, 200);
-        Ui.Label(button.Node, "Subtitle", subtitle, new Vector2(0, -130), new Vector2(360, 24), 19, Color.FromHex(0xEEEEEE));
+        Ui.Label(button.Node, "Subtitle", subtitle, new Vector2(0, -172), new Vector2(380, 26), 20, Color.FromHex(0xE8F2EC)).Outline = Color.FromHex(0x000000, 160);
         var play = RewardArt.Button(button.Node, "Play", "UI/Button/Gold", new Vector2(0, 110), new Vector2(150, 50), "PLAY", 26, RewardArt.Gold, onClick);
         _ = play;
     }
