@@ -2,17 +2,17 @@ namespace Kavrelo.Game.Home;
 
 /// <summary>
 /// The two game tiles. Taking the buy-in and joining a table belong to the tables themselves:
-/// the poker table fills <see cref="OnPlayGamePoker"/>, the Blackjack table <see cref="OnClickPlayBlackJack"/>.
+/// each table implements its hook with its buy-in, OnPlayGamePoker and OnClickPlayBlackJack.
 /// </summary>
 public sealed partial class HomeScene
 {
     /// <summary>The Hold'em tile: the buy-in for poker, then the table.</summary>
-    partial void OnPlayGamePoker();
+    partial void OnPokerTile();
 
     /// <summary>The Blackjack tile: the buy-in for Blackjack, then the table.</summary>
-    partial void OnClickPlayBlackJack();
+    partial void OnBlackJackTile();
 
-    public void OnClickPokerTile() => OnPlayGamePoker();
+    public void OnClickPokerTile() => OnPokerTile();
 
-    public void OnClickBlackJackTile() => OnClickPlayBlackJack();
+    public void OnClickBlackJackTile() => OnBlackJackTile();
 }

@@ -33,8 +33,8 @@ public static class HomeFeaturesLayout
         if (logo != null) Ui.Image(body, "Logo", logo, new Vector2(0, 238), new Vector2(440, 110)).PreserveAspect = true;
         else Ui.Label(body, "Logo", "KAVRELO CASINO", new Vector2(0, 238), new Vector2(600, 80), 60, RewardArt.Gold, bold: true).Outline = Color.FromHex(0x3A2400);
 
-        Tile(body, "BtnPoker", "Home/TilePoker", new Vector2(-215, 10), "TEXAS HOLD'EM", "Up to four bots at the table", Color.FromHex(0x0E5A34), home.OnClickPokerTile);
-        Tile(body, "BtnBlackJack", "Home/TileBlackjack", new Vector2(215, 10), "BLACKJACK", "Heads-up against the house", Color.FromHex(0x1D3F6E), home.OnClickBlackJackTile);
+        Tile(body, "Poker", "Home/TilePoker", new Vector2(-215, 10), "TEXAS HOLD'EM", "Up to four bots at the table", Color.FromHex(0x0E5A34), home.OnClickPokerTile);
+        Tile(body, "BlackJack", "Home/TileBlackjack", new Vector2(215, 10), "BLACKJACK", "Heads-up against the house", Color.FromHex(0x1D3F6E), home.OnClickBlackJackTile);
 
         const float leftX = -560f;
         const float rightX = 560f;
