@@ -152,6 +152,8 @@ public class ChestTests
         Assert.Equal(ChestDialog.EntryWidth * 4, dialog.rect!.Size.X);
         Assert.True(dialog.chestItems[1].panelHighLight!.ActiveSelf);
         Assert.False(dialog.chestItems[3].panelHighLight!.ActiveSelf);
+        Assert.Equal(["3/3", "0/2"], new[] { dialog.chestItems[1], dialog.chestItems[3] }.Select(i => i.txtProgress!.Text));
+        Assert.False(dialog.chestItems[2].txtProgress!.Node.ActiveSelf);
     }
 
     [Fact]
