@@ -17,9 +17,6 @@ public sealed class HomeLinks
 
     public string PublisherPage { get; private set; } = "";
 
-    /// <summary>The game's own store page, where the review offer leads.</summary>
-    public string StorePage { get; private set; } = "";
-
     public List<OtherGame> OtherGames { get; } = [];
 
     public static HomeLinks Load(Host host)
@@ -34,7 +31,6 @@ public sealed class HomeLinks
         }
         if (root["intervalOneMoreCheck"] is JsonValue v && v.TryGetValue<double>(out var seconds) && seconds >= 1) links.IntervalOneMoreCheck = (float)seconds;
         links.PublisherPage = JsonText.GetString(root, "publisherPage") ?? "";
-        links.StorePage = JsonText.GetString(root, "storePage") ?? "";
         if (root["otherGames"] is JsonArray games)
         {
             foreach (var g in games.OfType<JsonObject>().Take(3))

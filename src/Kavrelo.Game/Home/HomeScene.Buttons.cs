@@ -1,16 +1,13 @@
 using Kavrelo.Game.Profile;
 using Kavrelo.Game.Rewards;
 using Kavrelo.Game.Shell;
+using Kavrelo.Game.Social;
 
 namespace Kavrelo.Game.Home;
 
 /// <summary>The feature buttons of the home screen. Most play "BT" first; the ones that open something outside the game do not.</summary>
 public sealed partial class HomeScene
 {
-    public const string UserInfoPath = "GUI/Dialogs/UserInfo";
-    public const string RankPath = "GUI/Dialogs/Rank";
-    public const string SettingPath = "GUI/Dialogs/Setting";
-    public const string MorePath = "GUI/Dialogs/More";
     public const long VideoReward = 100000;
 
     public HomeLinks links = new();
@@ -26,13 +23,13 @@ public sealed partial class HomeScene
     public void OnClickInfo()
     {
         PlayButton();
-        GameManager.Instance.OnShowDialog<BaseDialog>(UserInfoPath, (Action<string>)OnParseAvatar);
+        GameManager.Instance.OnShowDialog<UserInfoDialog>(UserInfoDialog.Path, (Action<string>)OnParseAvatar);
     }
 
     public void OnClickRank()
     {
         PlayButton();
-        GameManager.Instance.OnShowDialog<BaseDialog>(RankPath);
+        GameManager.Instance.OnShowDialog<RankDialog>(RankDialog.Path);
     }
 
     public void OnClickMail()
@@ -59,9 +56,9 @@ public sealed partial class HomeScene
         GameManager.Instance.OnShowDialog<WheelDialog>(WheelDialog.Path);
     }
 
-    public void OnClictSetting() => GameManager.Instance.OnShowDialog<BaseDialog>(SettingPath);
+    public void OnClictSetting() => GameManager.Instance.OnShowDialog<SettingDialog>(SettingDialog.Path);
 
-    public void OnClickMoreGame() => GameManager.Instance.OnShowDialog<BaseDialog>(MorePath);
+    public void OnClickMoreGame() => GameManager.Instance.OnShowDialog<DialogMore>(DialogMore.Path);
 
     public void OnClickVideo()
     {

@@ -1,5 +1,5 @@
-using Kavrelo.Game.Profile;
-using Kavrelo.Game.Shell;
+using Kavrelo.Game.Social;
+using Kavrelo.Services;
 
 namespace Kavrelo.Game.Home;
 
@@ -9,24 +9,26 @@ public sealed partial class HomeScene
     public void OnClickLeaderboard()
     {
         PlayButton();
-        Log.Warning("The game-services leaderboard is not available.");
+        PlayGoogleService.Instance.OnShowLeaderBoard();
     }
 
     public void OnClickFriend()
     {
         PlayButton();
-        var social = Host.FindObjectOfType<ISocialLogin>();
-        if (social == null)
-        {
-            Log.Warning("No social network is available.");
-            return;
-        }
-        if (!social.IsLoggedin()) social.Login(null);
+        var social = FacebookScript.Instance;
+        if (social.IsLoggedin()) social.Invite();
+        else social.Login(null);
     }
 
-    public void OnClickShare() => Log.Warning("Sharing is not available.");
+    public void OnClickShare() => FacebookScript.Instance.Share();
 
-    public void OnReview() => OpenStorePage(links.StorePage);
+    public void OnReview() => OpenStorePage(ServiceHub.Of(Host).Settings.StorePage);
 
-    private (bool Done, IReadOnlyList<OneMoreEntry> Entries) MoreGamesState() => (false, []);
+    private (bool Done, IReadOnlyList<OneMoreEntry> Entries) MoreGamesState()
+    {
+        var cache = MoreGameCache.Instance;
+        if (cache == null || !cache.isDone) return (false, []);
+        var items = cache.GetCache() ?? [];
+        return (true, [.. items.Where(i => i != null && !string.IsNullOrEmpty(i.link)).Select(i => new OneMoreEntry(i.icon, i.link))]);
+    }
 }

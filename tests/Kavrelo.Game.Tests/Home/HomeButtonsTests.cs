@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kavrelo.Game.Home;
 using Kavrelo.Game.Rewards;
+using Kavrelo.Game.Social;
 using Kavrelo.Game.Tests.Rewards;
 using Kavrelo.Game.Tests.Support;
 using Kavrelo.Kit.Audio;
@@ -77,9 +78,27 @@ public class HomeButtonsTests
     }
 
     [Fact]
-    public void The_one_more_game_button_stays_hidden_without_a_list_while_its_check_runs()
+    public void The_one_more_game_button_shows_a_game_of_the_list_and_opens_its_link()
     {
         using var t = new GameTestHost();
+        var home = Home(t);
+        t.Host.RunUntil(() => home.btnOneMoreGame!.Node.ActiveSelf, "a game is offered", 30);
+        Assert.True(home.IsCheckingOneMoreGame);
+        string[] links;
+        using (t.Host.Enter()) links = [.. MoreGameCache.Instance.GetCache()!.Select(i => i.link)];
+        t.Host.Click(home.btnOneMoreGame!.Node);
+        Assert.Single(t.Browser.Opened);
+        Assert.Contains(t.Browser.Opened[0], links);
+    }
+
+    [Theory]
+    [InlineData("https://nowhere.kavrelo.test/list")]
+    [InlineData("https://empty.kavrelo.test/list")]
+    public void The_one_more_game_button_stays_hidden_while_the_list_has_no_game(string url)
+    {
+        using var t = new GameTestHost();
+        t.Http.Serve("https://empty.kavrelo.test/list", "{ \"data\": [] }");
+        using (t.Host.Enter()) MoreGameCache.Instance.url = url;
         var home = Home(t);
         t.Host.Advance(20);
         Assert.True(home.IsCheckingOneMoreGame);

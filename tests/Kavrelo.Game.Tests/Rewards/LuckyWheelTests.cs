@@ -1,7 +1,9 @@
+using Kavrelo.Game.Ads;
 using Kavrelo.Game.Profile;
 using Kavrelo.Game.Rewards;
 using Kavrelo.Game.Shell;
 using Kavrelo.Game.Tests.Support;
+using Kavrelo.Services.Ads;
 
 namespace Kavrelo.Game.Tests.Rewards;
 
@@ -142,6 +144,20 @@ public class LuckyWheelTests
         using (t.Host.Enter()) dialog.wheel!.watchVideo();
         Assert.Equal(0, profile.spinCount);
         using (t.Host.Enter()) Assert.Contains("Error. Check internet connection!", RecentToasts(t));
+    }
+
+    [Fact]
+    public void A_video_watched_to_the_end_from_the_wheel_adds_a_spin()
+    {
+        var (t, dialog, profile) = Open(0, 0);
+        using var host = t;
+        t.Host.RunUntil(() => AdManager.Instance.RewardedVideoState == AdState.Loaded, "a video is loaded", 30);
+        t.Host.Click(dialog.Node.Find("Content/Side/Video")!);
+        const string close = AdCard.VideoRoot + "/Card/Close";
+        t.Host.RunUntil(() => t.Host.Find(close) is { ActiveInHierarchy: true } c && t.Host.IsClickable(c), "the video can be closed", 60);
+        t.Host.Click(close);
+        t.Host.RunUntil(() => profile.spinCount == 1, "the spin is added", 5);
+        Assert.Equal("1", dialog.wheel!.txtSpinCount!.Text);
     }
 
     [Fact]
