@@ -38,6 +38,20 @@ public class HomeButtonsTests
         Assert.False(dialog.Node.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("Canvas/Header/Avatar", typeof(UserInfoDialog))]
+    [InlineData("Canvas/Body/Bar/BtnRank", typeof(RankDialog))]
+    [InlineData("Canvas/Body/Bar/BtnSetting", typeof(SettingDialog))]
+    [InlineData("Canvas/Body/Bar/BtnMore", typeof(DialogMore))]
+    public void Profile_ranking_settings_and_more_games_open_from_home(string button, Type dialogType)
+    {
+        using var t = new GameTestHost();
+        Home(t);
+        t.Host.Click(button);
+        t.Host.Advance(0.6);
+        Assert.Contains(t.Host.Roots.SelectMany(r => r.Walk(includeInactive: false)).SelectMany(n => n.Components), c => c.GetType() == dialogType);
+    }
+
     [Fact]
     public void Mail_is_coming_soon_and_the_video_needs_the_network()
     {
