@@ -20,7 +20,7 @@ public sealed class Chest : MonoSingleton<Chest>
     public List<ChestModel> chests = [];
     public List<ChestModel> temp = [];
     public float timeCurrent;
-    public Kit.Core.Node? panelHighLight;
+    public Node? panelHighLight;
 
     private bool timeGoalAnnounced;
 

@@ -83,8 +83,7 @@ public static class HomeFeaturesLayout
         var caption = Ui.Label(button.Node, "Title", title, new Vector2(0, -108), new Vector2(330, 40), 32, RewardArt.Gold, bold: true);
         caption.Outline = Color.FromHex(0x000000, 200);
         Ui.Label(button.Node, "Subtitle", subtitle, new Vector2(0, -172), new Vector2(380, 26), 20, Color.FromHex(0xE8F2EC)).Outline = Color.FromHex(0x000000, 160);
-        var play = RewardArt.Button(button.Node, "Play", "UI/Button/Gold", new Vector2(0, 110), new Vector2(150, 50), "PLAY", 26, RewardArt.Gold, onClick);
-        _ = play;
+        RewardArt.Button(button.Node, "Play", "UI/Button/Gold", new Vector2(0, 110), new Vector2(150, 50), "PLAY", 26, RewardArt.Gold, onClick);
     }
 
     private static Button IconButton(Node parent, string name, string icon, Vector2 position, string caption, Action onClick)
@@ -92,8 +91,7 @@ public static class HomeFeaturesLayout
         var circle = RewardArt.Sprite(parent, "UI/Circle");
         var button = Ui.Button(parent, name, circle, position, new Vector2(92, 92), onClick: onClick);
         button.Node.GetComponent<Image>()!.Color = Ring;
-        var edge = Ui.Image(button.Node, "Edge", RewardArt.Sprite(parent, "UI/Ring"), Vector2.Zero, new Vector2(96, 96), RewardArt.Gold);
-        _ = edge;
+        Ui.Image(button.Node, "Edge", RewardArt.Sprite(parent, "UI/Ring"), Vector2.Zero, new Vector2(96, 96), RewardArt.Gold);
         var img = RewardArt.Picture(button.Node, "Icon", icon, Vector2.Zero, new Vector2(54, 54), RewardArt.PaleGold);
         button.TargetGraphics.Add(img);
         Ui.Label(button.Node, "Caption", caption, new Vector2(0, -62), new Vector2(150, 28), 21, Color.White, bold: true).Outline = Color.FromHex(0x000000, 200);
