@@ -101,6 +101,7 @@ public class ChestTests
         var saved = Chestdata.Parse(t.Host.Storage.ReadText(Chest.FileName), out _)!;
         Assert.Equal((2, 1), (saved.Find(1)!.Current, saved.Find(10)!.Current));
 
+        Assert.True(chest.panelHighLight!.ActiveSelf);
         t.LoadScene("TestLobby");
         t.LoadScene("TestTable");
         using (t.Host.Enter())
@@ -108,6 +109,7 @@ public class ChestTests
             var again = Chest.Instance;
             Assert.NotSame(chest, again);
             Assert.Equal((2, 1), (again.datas!.Find(1)!.Current, again.datas.Find(10)!.Current));
+            Assert.Single(again.chests, c => c.ID == 30);
             again.OnUpDatePlayMatch();
             Assert.Contains(again.datas.Find(1)!, again.chests);
         }
