@@ -25,6 +25,7 @@ public static class KavreloGame
         Shell.ShellInstaller.Install,
         Social.SocialInstaller.Install,
         Scenes.RewardsInstaller.Install,
+        Scenes.PokerTableInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>
