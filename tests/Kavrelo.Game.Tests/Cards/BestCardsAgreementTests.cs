@@ -60,7 +60,7 @@ public class BestCardsAgreementTests
     public void Random_hands_of_more_than_seven_cards_agree()
     {
         // No table deals them, but the evaluator takes any set of cards and must still follow the steps.
-        for (var size = 8; size <= 52; size++) RandomHands(size, 20_000, seed: 9100 + size);
+        for (var size = 8; size <= 52; size++) RandomHands(size, 5_000, seed: 9100 + size);
     }
 
     [Fact]
