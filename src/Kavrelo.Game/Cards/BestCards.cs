@@ -22,8 +22,7 @@ internal static class BestCards
     private const ulong RankBits = 0x1FFF;
     private const ulong LaneRanks = 0x1FFF_1FFF_1FFF_1FFF;
     private const ulong LaneTopBits = 0x8000_8000_8000_8000;
-    private const ulong AboveSuit0 = 0xEEEE_EEEE_EEEE_EEEE;
-    private const ulong AboveSuit1 = 0xCCCC_CCCC_CCCC_CCCC;
+    private const ulong Suit0 = 0x1111_1111_1111_1111;
     private const ulong Suit3 = 0x8888_8888_8888_8888;
 
     /// <summary>Sits above every key, so a bit extract over the keys also reports how many there are.</summary>
@@ -156,10 +155,12 @@ internal static class BestCards
         return true;
     }
 
-    /// <summary>The lowest key of each rank: the card that closes the rank's run in sorted order.</summary>
+    /// <summary>
+    /// The lowest key of each rank: the card that closes the rank's run in sorted order. Setting
+    /// each nibble's top bit first keeps the subtraction of one per nibble from borrowing across.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong LastOfRank(ulong keys) =>
-        keys & ~(((keys << 1) & AboveSuit0) | ((keys << 2) & AboveSuit1) | ((keys << 3) & Suit3));
+    private static ulong LastOfRank(ulong keys) => keys & ~((keys | Suit3) - Suit0);
 
     /// <summary>Takes the lowest key left and writes its card at the next sorted position from the end.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
