@@ -83,10 +83,9 @@ internal sealed class BestCardsTables
 
     private static byte TopOfStraight(int ranks)
     {
-        for (var top = 12; top >= 4; top--)
-        {
-            if (((ranks >> (top - 4)) & 0x1F) == 0x1F) return (byte)top;
-        }
+        // Bit b of runs is set when ranks b to b + 4 are all held.
+        var runs = ranks & ranks >> 1 & ranks >> 2 & ranks >> 3 & ranks >> 4;
+        if (runs != 0) return (byte)(31 - System.Numerics.BitOperations.LeadingZeroCount((uint)runs) + 4);
         const int aceToFive = 0x100F;
         return (ranks & aceToFive) == aceToFive ? Wheel : (byte)0;
     }
