@@ -47,19 +47,18 @@ internal static class BestCards
 
         var tables = BestCardsTables.Shared;
         ref var cards = ref MemoryMarshal.GetArrayDataReference(pokerArr);
-        ref var keyBit = ref tables.KeyBit[0];
-        ref var laneBit = ref tables.LaneBit[0];
+        ref var cardBits = ref tables.CardBits[0];
         // Two accumulators keep the chains of dependent operations short.
         ulong keys = CountMark, keys2 = 0, lanes = 0, lanes2 = 0;
         switch (n)
         {
-            case 7: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 6), ref keyBit, ref laneBit)) return Error; goto case 6;
-            case 6: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 5), ref keyBit, ref laneBit)) return Error; goto case 5;
-            case 5: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 4), ref keyBit, ref laneBit)) return Error; goto case 4;
-            case 4: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 3), ref keyBit, ref laneBit)) return Error; goto case 3;
-            case 3: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 2), ref keyBit, ref laneBit)) return Error; goto case 2;
-            case 2: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 1), ref keyBit, ref laneBit)) return Error; goto default;
-            default: if (!Add(ref keys, ref lanes, cards, ref keyBit, ref laneBit)) return Error; break;
+            case 7: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 6), ref cardBits)) return Error; goto case 6;
+            case 6: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 5), ref cardBits)) return Error; goto case 5;
+            case 5: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 4), ref cardBits)) return Error; goto case 4;
+            case 4: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 3), ref cardBits)) return Error; goto case 3;
+            case 3: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 2), ref cardBits)) return Error; goto case 2;
+            case 2: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 1), ref cardBits)) return Error; goto default;
+            default: if (!Add(ref keys, ref lanes, cards, ref cardBits)) return Error; break;
         }
         keys |= keys2;
         lanes += lanes2;
@@ -113,8 +112,8 @@ internal static class BestCards
         foreach (var card in pokerArr)
         {
             if ((uint)card > 51) return Error;
-            keys |= tables.KeyBit[card];
-            lanes |= tables.LaneBit[card] & LaneRanks;
+            keys |= tables.CardBits[card];
+            lanes |= tables.CardBits[BestCardsTables.LaneBits + card] & LaneRanks;
         }
         if (BitOperations.PopCount(keys) != n) return Error;
 
@@ -147,11 +146,12 @@ internal static class BestCards
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Add(ref ulong keys, ref ulong lanes, int card, ref ulong keyBit, ref ulong laneBit)
+    private static bool Add(ref ulong keys, ref ulong lanes, int card, ref ulong cardBits)
     {
         if ((uint)card > 51) return false;
-        keys |= Unsafe.Add(ref keyBit, (nint)(uint)card);
-        lanes += Unsafe.Add(ref laneBit, (nint)(uint)card);
+        ref var bits = ref Unsafe.Add(ref cardBits, (nint)(uint)card);
+        keys |= bits;
+        lanes += Unsafe.Add(ref bits, BestCardsTables.LaneBits);
         return true;
     }
 

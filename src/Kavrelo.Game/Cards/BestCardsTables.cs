@@ -19,15 +19,15 @@ internal sealed class BestCardsTables
 
     public static readonly TimeSpan BuildTime;
 
-    /// <summary>Per code 0..51: the card's bit in the key mask.</summary>
-    public CardTable KeyBit;
-
     /// <summary>
-    /// Per code 0..51: the card's bit in the 16-bit lane of its suit (bits 0..12 by poker rank)
-    /// plus one in the lane's bits 13..15, so that adding up a hand of up to seven distinct
+    /// Two entries per code c in 0..51. At c, the card's bit in the key mask. At
+    /// <see cref="LaneBits"/> + c, its bit in the 16-bit lane of its suit (bits 0..12 by poker
+    /// rank) plus one in the lane's bits 13..15, so that adding up a hand of up to seven distinct
     /// cards leaves each suit's rank mask and card count side by side.
     /// </summary>
-    public CardTable LaneBit;
+    public CardTable CardBits;
+
+    public const int LaneBits = 52;
 
     /// <summary>Card code of each key (entries 52..63 unused).</summary>
     public CodeTable CodeOfKey;
@@ -64,8 +64,8 @@ internal sealed class BestCardsTables
             var suit = code % 4;
             var key = rank * 4 + suit;
             CodeOfKey[key] = code;
-            KeyBit[code] = 1UL << key;
-            LaneBit[code] = (1UL << rank | 1UL << 13) << (16 * suit);
+            CardBits[code] = 1UL << key;
+            CardBits[LaneBits + code] = (1UL << rank | 1UL << 13) << (16 * suit);
         }
 
         for (var ranks = 0; ranks < StraightTable.Length; ranks++) StraightTop[ranks] = TopOfStraight(ranks);
@@ -93,7 +93,7 @@ internal sealed class BestCardsTables
     [InlineArray(Length)]
     internal struct CardTable
     {
-        public const int Length = 52;
+        public const int Length = 2 * 52;
         private ulong first;
     }
 
