@@ -41,44 +41,59 @@ internal static class BestCards
         where TLayout : struct, ILayout
     {
         if (pokerArr is null || highCards is null) return Error;
-        var n = pokerArr.Length;
-        if (highCards.Length != Math.Min(n, 5) || n == 0) return Error;
-        if (n > 7) return EvaluateMany(highCards, pokerArr);
+        if (highCards.Length != Math.Min(pokerArr.Length, 5)) return Error;
+        return pokerArr.Length switch
+        {
+            7 => Evaluate<TLayout, Seven>(highCards, pokerArr),
+            6 => Evaluate<TLayout, Six>(highCards, pokerArr),
+            5 => Evaluate<TLayout, Five>(highCards, pokerArr),
+            4 => Evaluate<TLayout, Four>(highCards, pokerArr),
+            3 => Evaluate<TLayout, Three>(highCards, pokerArr),
+            2 => Evaluate<TLayout, Two>(highCards, pokerArr),
+            1 => Evaluate<TLayout, One>(highCards, pokerArr),
+            0 => Error,
+            _ => EvaluateMany(highCards, pokerArr),
+        };
+    }
 
+    /// <summary>
+    /// One hand of up to seven cards, compiled once per hand size: with the size a constant,
+    /// every step below is straight-line code.
+    /// </summary>
+    private static int Evaluate<TLayout, TSize>(int[] highCards, int[] pokerArr)
+        where TLayout : struct, ILayout
+        where TSize : struct, ISize
+    {
+        var n = TSize.N;
         var tables = BestCardsTables.Shared;
         ref var cards = ref MemoryMarshal.GetArrayDataReference(pokerArr);
         ref var cardBits = ref tables.CardBits[0];
         // Two accumulators keep the chains of dependent operations short.
         ulong keys = CountMark, keys2 = 0, lanes = 0, lanes2 = 0;
-        switch (n)
-        {
-            case 7: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 6), ref cardBits)) return Error; goto case 6;
-            case 6: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 5), ref cardBits)) return Error; goto case 5;
-            case 5: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 4), ref cardBits)) return Error; goto case 4;
-            case 4: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 3), ref cardBits)) return Error; goto case 3;
-            case 3: if (!Add(ref keys, ref lanes, Unsafe.Add(ref cards, 2), ref cardBits)) return Error; goto case 2;
-            case 2: if (!Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 1), ref cardBits)) return Error; goto default;
-            default: if (!Add(ref keys, ref lanes, cards, ref cardBits)) return Error; break;
-        }
+        if (n > 6 && !Add(ref keys, ref lanes, Unsafe.Add(ref cards, 6), ref cardBits)) return Error;
+        if (n > 5 && !Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 5), ref cardBits)) return Error;
+        if (n > 4 && !Add(ref keys, ref lanes, Unsafe.Add(ref cards, 4), ref cardBits)) return Error;
+        if (n > 3 && !Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 3), ref cardBits)) return Error;
+        if (n > 2 && !Add(ref keys, ref lanes, Unsafe.Add(ref cards, 2), ref cardBits)) return Error;
+        if (n > 1 && !Add(ref keys2, ref lanes2, Unsafe.Add(ref cards, 1), ref cardBits)) return Error;
+        if (!Add(ref keys, ref lanes, cards, ref cardBits)) return Error;
         keys |= keys2;
         lanes += lanes2;
         // A repeated code leaves fewer keys than cards.
         if (BitOperations.PopCount(keys) != n + 1) return Error;
 
+        // Lowest key first, each card goes to the next sorted position from the end.
         var lastOfRank = LastOfRank(keys);
         ref var codeOfKey = ref tables.CodeOfKey[0];
         ulong layout = 0;
         var rest = keys;
-        switch (n)
-        {
-            case 7: Place<TLayout>(ref Unsafe.Add(ref cards, 6), ref rest, ref layout, lastOfRank, ref codeOfKey); goto case 6;
-            case 6: Place<TLayout>(ref Unsafe.Add(ref cards, 5), ref rest, ref layout, lastOfRank, ref codeOfKey); goto case 5;
-            case 5: Place<TLayout>(ref Unsafe.Add(ref cards, 4), ref rest, ref layout, lastOfRank, ref codeOfKey); goto case 4;
-            case 4: Place<TLayout>(ref Unsafe.Add(ref cards, 3), ref rest, ref layout, lastOfRank, ref codeOfKey); goto case 3;
-            case 3: Place<TLayout>(ref Unsafe.Add(ref cards, 2), ref rest, ref layout, lastOfRank, ref codeOfKey); goto case 2;
-            case 2: Place<TLayout>(ref Unsafe.Add(ref cards, 1), ref rest, ref layout, lastOfRank, ref codeOfKey); goto default;
-            default: Place<TLayout>(ref cards, ref rest, ref layout, lastOfRank, ref codeOfKey); break;
-        }
+        if (n > 6) Place<TLayout>(ref Unsafe.Add(ref cards, 6), ref rest, ref layout, lastOfRank, ref codeOfKey);
+        if (n > 5) Place<TLayout>(ref Unsafe.Add(ref cards, 5), ref rest, ref layout, lastOfRank, ref codeOfKey);
+        if (n > 4) Place<TLayout>(ref Unsafe.Add(ref cards, 4), ref rest, ref layout, lastOfRank, ref codeOfKey);
+        if (n > 3) Place<TLayout>(ref Unsafe.Add(ref cards, 3), ref rest, ref layout, lastOfRank, ref codeOfKey);
+        if (n > 2) Place<TLayout>(ref Unsafe.Add(ref cards, 2), ref rest, ref layout, lastOfRank, ref codeOfKey);
+        if (n > 1) Place<TLayout>(ref Unsafe.Add(ref cards, 1), ref rest, ref layout, lastOfRank, ref codeOfKey);
+        Place<TLayout>(ref cards, ref rest, ref layout, lastOfRank, ref codeOfKey);
 
         // Each lane's bits 13..15 count its suit; a count of five or more has bit 15 and bit 14 or 13.
         var flush = lanes & (lanes << 1 | lanes << 2) & LaneTopBits;
@@ -90,14 +105,20 @@ internal static class BestCards
 
         ref var pattern = ref Unsafe.As<ulong, byte>(ref Unsafe.Add(ref TLayout.Patterns(tables), TLayout.Index(layout, lastOfRank, keys)));
         var category = (int)pattern;
-        if (category > (int)PK.PokerType.Cu_Lu)
+        if (n >= 5 && category > (int)PK.PokerType.Cu_Lu)
         {
             var ranks = lanes | BitOperations.RotateRight(lanes, 32);
             ranks = (ranks | ranks >> 16) & RankBits;
             int top = Unsafe.Add(ref tables.StraightTop[0], (nint)ranks);
             if (top != 0) return Straight(highCards, tables, keys, top);
         }
-        WriteBest(highCards, ref cards, ref pattern);
+
+        ref var best = ref MemoryMarshal.GetArrayDataReference(highCards);
+        best = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 1));
+        if (n > 1) Unsafe.Add(ref best, 1) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 2));
+        if (n > 2) Unsafe.Add(ref best, 2) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 3));
+        if (n > 3) Unsafe.Add(ref best, 3) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 4));
+        if (n > 4) Unsafe.Add(ref best, 4) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 5));
         return category;
     }
 
@@ -141,7 +162,7 @@ internal static class BestCards
             int top = tables.StraightTop[(int)((lanes | lanes >> 16 | lanes >> 32 | lanes >> 48) & RankBits)];
             if (top != 0) return Straight(highCards, tables, keys, top);
         }
-        WriteBest(highCards, ref cards, ref Unsafe.As<ulong, byte>(ref pattern));
+        for (var i = 0; i < 5; i++) highCards[i] = pokerArr[(int)(pattern >> (8 + 8 * i)) & 0xFF];
         return category;
     }
 
@@ -171,23 +192,6 @@ internal static class BestCards
         rest &= rest - 1;
         position = Unsafe.Add(ref codeOfKey, (nint)key);
         TLayout.Step(ref layout, lastOfRank, (int)key);
-    }
-
-    /// <summary>Copies the best cards from their sorted positions, listed in bytes 1..5 of the pattern.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WriteBest(int[] highCards, ref int cards, ref byte pattern)
-    {
-        ref var best = ref MemoryMarshal.GetArrayDataReference(highCards);
-        if (highCards.Length == 5)
-        {
-            best = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 1));
-            Unsafe.Add(ref best, 1) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 2));
-            Unsafe.Add(ref best, 2) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 3));
-            Unsafe.Add(ref best, 3) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 4));
-            Unsafe.Add(ref best, 4) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 5));
-            return;
-        }
-        for (var i = 0; i < highCards.Length; i++) Unsafe.Add(ref best, i) = Unsafe.Add(ref cards, Unsafe.Add(ref pattern, 1 + i));
     }
 
     /// <summary>A straight without flush: the lowest suit of each rank, or the wheel's own layout.</summary>
@@ -257,6 +261,25 @@ internal static class BestCards
         if (family == 0xF) family += (signature >> 20) & 0xFF;
         return family < 0x19;
     }
+
+    internal interface ISize
+    {
+        static abstract int N { get; }
+    }
+
+    private readonly struct One : ISize { public static int N => 1; }
+
+    private readonly struct Two : ISize { public static int N => 2; }
+
+    private readonly struct Three : ISize { public static int N => 3; }
+
+    private readonly struct Four : ISize { public static int N => 4; }
+
+    private readonly struct Five : ISize { public static int N => 5; }
+
+    private readonly struct Six : ISize { public static int N => 6; }
+
+    private readonly struct Seven : ISize { public static int N => 7; }
 
     /// <summary>How the layout of a hand of up to seven cards is read off while it is sorted.</summary>
     internal interface ILayout
