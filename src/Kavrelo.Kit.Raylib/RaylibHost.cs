@@ -41,17 +41,11 @@ public sealed class RaylibHost : Host
         this.hooks = hooks ?? TestHooks.None;
         if (this.hooks.LogButtons) buttons = new ButtonReport();
         var watch = Stopwatch.StartNew();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow((int)CanvasSize.X, (int)CanvasSize.Y, "Kavrelo");
-        if (!RL.IsWindowReady())
+        using (var probe = DisplayProbe.Open())
         {
-            throw new WindowUnavailableException("The window could not be opened: no display or graphics driver is available.");
+            if (probe.Problem is { } problem) throw new WindowUnavailableException($"The window could not be opened: {problem}.");
+            OpenWindow();
         }
-        RL.SetWindowMinSize(320, 180);
-        // Escape belongs to the game (closing dialogs), not to closing the window.
-        RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
         var windowTime = watch.Elapsed;
         fonts.Attach(Log);
         var fontTime = watch.Elapsed;
@@ -59,6 +53,21 @@ public sealed class RaylibHost : Host
         renderer = new Renderer(textures, fonts);
         if (Audio is RaylibAudio audio) audio.Open();
         Log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms, fonts ready after {fontTime.TotalMilliseconds:F0} ms, audio after {watch.Elapsed.TotalMilliseconds:F0} ms.");
+    }
+
+    private void OpenWindow()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow((int)CanvasSize.X, (int)CanvasSize.Y, "Kavrelo");
+        if (!RL.IsWindowReady())
+        {
+            throw new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
+        }
+        RL.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (closing dialogs), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
     }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
