@@ -40,6 +40,7 @@ public sealed class RaylibHost : Host
         this.fonts = fonts;
         this.hooks = hooks ?? TestHooks.None;
         if (this.hooks.LogButtons) buttons = new ButtonReport();
+        Scenes.Loaded += name => Log.Info($"Scene loaded: {name}");
         var watch = Stopwatch.StartNew();
         using (var probe = DisplayProbe.Open())
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Kavrelo.Kit.Logging;
 using Kavrelo.Kit.Raylib.Painting;
@@ -9,7 +10,10 @@ namespace Kavrelo.Kit.Raylib;
 
 /// <summary>
 /// Turns pictures into textures the first time they are drawn, and keeps them in the picture
-/// itself. Small pictures are painted at twice their size so they stay sharp in a large window;
+/// itself. The pictures a frame needs are painted side by side on worker threads (painting is
+/// plain arithmetic into memory) and then handed to the graphics card on the main thread, so
+/// a new screen costs its largest picture rather than all of them.
+/// Small pictures are painted at twice their size so they stay sharp in a large window;
 /// big ones (backdrops, felts) at their own size, which is already the canvas's.
 /// </summary>
 public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
@@ -18,6 +22,8 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
     public const int DoubleResolutionLimit = 256;
 
     private readonly List<SpriteTexture> made = [];
+    private readonly List<Sprite> pending = [];
+    private readonly HashSet<Sprite> seen = [];
     private readonly Stopwatch paintClock = new();
 
     public int Count => made.Count;
@@ -27,12 +33,40 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
     public static float ResolutionFor(Sprite sprite) =>
         Math.Max(sprite.Width, sprite.Height) <= DoubleResolutionLimit ? 2f : 1f;
 
+    /// <summary>Paints every picture of the list that has no texture yet.</summary>
+    public void Prepare(IReadOnlyList<DrawCommand> list)
+    {
+        pending.Clear();
+        seen.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Sprite is { HostTexture: null } s && seen.Add(s)) pending.Add(s);
+        }
+        if (pending.Count == 0) return;
+        paintClock.Start();
+        var images = new Image[pending.Count];
+        var failures = new ConcurrentQueue<string>();
+        if (pending.Count == 1) images[0] = Paint(pending[0], failures);
+        else Parallel.For(0, pending.Count, i => images[i] = Paint(pending[i], failures));
+        for (var i = 0; i < pending.Count; i++) Upload(pending[i], images[i]);
+        paintClock.Stop();
+        while (failures.TryDequeue(out var failure)) log.Error(failure);
+    }
+
     public SpriteTexture Get(Sprite sprite)
     {
         if (sprite.HostTexture is SpriteTexture ready) return ready;
         paintClock.Start();
-        var k = ResolutionFor(sprite);
-        using var painter = new ImagePainter(sprite.Width, sprite.Height, k, fonts);
+        var failures = new ConcurrentQueue<string>();
+        var result = Upload(sprite, Paint(sprite, failures));
+        paintClock.Stop();
+        while (failures.TryDequeue(out var failure)) log.Error(failure);
+        return result;
+    }
+
+    private Image Paint(Sprite sprite, ConcurrentQueue<string> failures)
+    {
+        using var painter = new ImagePainter(sprite.Width, sprite.Height, ResolutionFor(sprite), fonts);
         try
         {
             sprite.Paint(painter);
@@ -40,16 +74,20 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A broken picture shows as what it managed to paint; the game goes on.
-            log.Error($"Picture {sprite.Name} could not be painted: {e.Message}");
+            failures.Enqueue($"Picture {sprite.Name} could not be painted: {e.Message}");
         }
         var image = painter.TakeImage();
         MipChain.Build(ref image);
+        return image;
+    }
+
+    private SpriteTexture Upload(Sprite sprite, Image image)
+    {
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        paintClock.Stop();
-        var result = new SpriteTexture(texture, k);
+        var result = new SpriteTexture(texture, ResolutionFor(sprite));
         made.Add(result);
         sprite.HostTexture = result;
         return result;

@@ -143,31 +143,53 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     public void VerticalGradient(float x, float y, float w, float h, KColor top, KColor bottom)
     {
         if (w <= 0 || h <= 0) return;
-        var shape = new RoundRect(x * k, y * k, w * k, h * k, 0, 0);
-        var (x0, y0, x1, y1) = Bounds(x * k, y * k, (x + w) * k, (y + h) * k);
+        float left = x * k, right = (x + w) * k, upper = y * k, lower = (y + h) * k;
+        var (x0, y0, x1, y1) = Bounds(left, upper, right, lower);
         for (var py = y0; py < y1; py++)
         {
-            var t = Math.Clamp((py + 0.5f - y * k) / (h * k), 0f, 1f);
-            var c = Premul.Lerp(top, bottom, t);
-            for (var pxi = x0; pxi < x1; pxi++) Blend(pxi, py, c, shape.Coverage(pxi + 0.5f, py + 0.5f));
+            var rowCover = Overlap(py, upper, lower);
+            if (rowCover <= 0) continue;
+            var c = Premul.Lerp(top, bottom, (py + 0.5f - upper) / (lower - upper));
+            for (var pxi = x0; pxi < x1; pxi++)
+            {
+                var cov = rowCover * Overlap(pxi, left, right);
+                if (cov > 0) Blend(pxi, py, c, cov);
+            }
         }
     }
+
+    // How much of the pixel [i, i+1] lies inside [from, to].
+    private static float Overlap(int i, float from, float to) => Math.Clamp(Math.Min(i + 1, to) - Math.Max(i, from), 0f, 1f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RadialGradient(float cx, float cy, float radius, KColor inner, KColor outer)
     {
         if (radius <= 0) return;
         var r = radius * k;
-        var c0 = new Vector2(cx * k, cy * k);
-        var (x0, y0, x1, y1) = Bounds(c0.X - r, c0.Y - r, c0.X + r, c0.Y + r);
+        var ox = cx * k;
+        var oy = cy * k;
+        var a = Premul.Of(inner);
+        var b = Premul.Of(outer);
+        var (_, y0, _, y1) = Bounds(ox - r, oy - r, ox + r, oy + r);
+        var limit = (r + 0.5f) * (r + 0.5f);
         for (var py = y0; py < y1; py++)
         {
-            for (var pxi = x0; pxi < x1; pxi++)
+            var dy = py + 0.5f - oy;
+            var span = limit - dy * dy;
+            if (span <= 0) continue;
+            // Only the pixels of this row that the circle reaches.
+            var half = MathF.Sqrt(span);
+            var xs = Math.Max(0, (int)MathF.Floor(ox - half));
+            var xe = Math.Min(PixelWidth, (int)MathF.Ceiling(ox + half));
+            for (var pxi = xs; pxi < xe; pxi++)
             {
-                var d = Vector2.Distance(new Vector2(pxi + 0.5f, py + 0.5f), c0);
+                var dx = pxi + 0.5f - ox;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
                 var cov = Math.Clamp(0.5f - (d - r), 0f, 1f);
                 if (cov <= 0) continue;
-                Blend(pxi, py, Premul.Lerp(inner, outer, d / r), cov);
+                var t = Math.Min(d / r, 1f);
+                var c = new Premul(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+                if (c.A > 0) Blend(pxi, py, c, cov);
             }
         }
     }
@@ -267,6 +289,7 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     }
 
     // Source over destination, both premultiplied.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Blend(int x, int y, Premul c, float coverage)
     {
         var p = px + (y * PixelWidth + x) * 4;
@@ -280,9 +303,10 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
             return;
         }
         var keep = 1f - a;
-        p[0] = (byte)Math.Min(255f, c.R * coverage * 255f + p[0] * keep + 0.5f);
-        p[1] = (byte)Math.Min(255f, c.G * coverage * 255f + p[1] * keep + 0.5f);
-        p[2] = (byte)Math.Min(255f, c.B * coverage * 255f + p[2] * keep + 0.5f);
+        var s = coverage * 255f;
+        p[0] = (byte)Math.Min(255f, c.R * s + p[0] * keep + 0.5f);
+        p[1] = (byte)Math.Min(255f, c.G * s + p[1] * keep + 0.5f);
+        p[2] = (byte)Math.Min(255f, c.B * s + p[2] * keep + 0.5f);
         p[3] = (byte)Math.Min(255f, a * 255f + p[3] * keep + 0.5f);
     }
 }
