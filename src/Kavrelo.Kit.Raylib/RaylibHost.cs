@@ -25,7 +25,8 @@ public sealed class RaylibHost : Host
 
     private readonly FontLibrary fonts;
     private readonly SpriteTextures textures;
-    private readonly Renderer renderer;
+    private readonly DisplayProbe probe;
+    private Renderer? renderer;
     private readonly TestHooks hooks;
     private readonly StringBuilder typed = new();
     private readonly HashSet<KeyboardKey> pressedCodes = [];
@@ -41,19 +42,15 @@ public sealed class RaylibHost : Host
         this.hooks = hooks ?? TestHooks.None;
         if (this.hooks.LogButtons) buttons = new ButtonReport();
         Scenes.Loaded += name => Log.Info($"Scene loaded: {name}");
-        var watch = Stopwatch.StartNew();
-        using (var probe = DisplayProbe.Open())
+        probe = DisplayProbe.Open();
+        if (probe.Problem is { } problem)
         {
-            if (probe.Problem is { } problem) throw new WindowUnavailableException($"The window could not be opened: {problem}.");
-            OpenWindow();
+            probe.Dispose();
+            throw new WindowUnavailableException($"The window could not be opened: {problem}.");
         }
-        var windowTime = watch.Elapsed;
-        fonts.Attach(Log);
-        var fontTime = watch.Elapsed;
         textures = new SpriteTextures(fonts, Log);
-        renderer = new Renderer(textures, fonts);
+        // Sound is ready before the game starts, so its sound manager sees whether it has a device.
         if (Audio is RaylibAudio audio) audio.Open();
-        Log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms, fonts ready after {fontTime.TotalMilliseconds:F0} ms, audio after {watch.Elapsed.TotalMilliseconds:F0} ms.");
     }
 
     private void OpenWindow()
@@ -76,63 +73,100 @@ public sealed class RaylibHost : Host
 
     public SpriteTextures Textures => textures;
 
-    /// <summary>Runs frames until the window is closed, a signal arrives or the game asks to quit; then runs the quit hooks.</summary>
-    public void Run()
+    /// <summary>
+    /// Starts the game and runs frames until the window is closed, a signal arrives or the game
+    /// asks to quit; then runs the quit hooks. While the window opens (which takes the graphics
+    /// driver a while), a worker thread installs the game, runs its first frame and paints the
+    /// pictures it shows; the window then only has to upload and draw them.
+    /// </summary>
+    public void Run(Action<Host> start)
     {
+        ArgumentNullException.ThrowIfNull(start);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        double? firstFrameAt = null;
-        var screenshotDone = false;
         try
         {
-            while (true)
+            var firstFrame = Task.Run(() =>
             {
-                if (RL.WindowShouldClose())
-                {
-                    Log.Info("Window closed.");
-                    break;
-                }
-                if (stopSignal is { } signal)
-                {
-                    Log.Info($"{signal} received: quitting.");
-                    break;
-                }
-                if (QuitRequested) break;
-
-                var start = clock.Elapsed;
-                var delta = firstFrameAt == null ? TimeSpan.Zero : start - last;
-                last = start;
-                ReadInput();
-                RunFrame(FrameTime.ToTicks(Math.Clamp(delta.TotalSeconds, 0, MaxFrameSeconds)));
-                if (Audio is RaylibAudio audio) audio.Update();
-
-                RL.BeginDrawing();
-                RL.ClearBackground(new Color(0, 0, 0, 255));
-                renderer.Draw(DrawList, View);
-                if (!screenshotDone && hooks.ScreenshotAfter is { } after && firstFrameAt is { } t0 && clock.Elapsed.TotalSeconds - t0 >= after)
-                {
-                    screenshotDone = true;
-                    screenshotWanted = true;
-                }
-                if (screenshotWanted) SaveScreenshot();
-                var work = clock.Elapsed - start;
-                RL.EndDrawing();
-
-                if (firstFrameAt == null)
-                {
-                    firstFrameAt = clock.Elapsed.TotalSeconds;
-                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
-                }
-                buttons?.AfterFrame(this, View);
-                if (hooks.LogFrameTimes) Log.Info($"Frame time {work.TotalMilliseconds:F2} ms, interval {delta.TotalMilliseconds:F2} ms");
+                using (Enter()) start(this);
+                RunFrame(0);
+                return textures.PaintMissing(DrawList);
+            });
+            try
+            {
+                OpenWindow();
             }
+            finally
+            {
+                probe.Dispose();
+                // Nothing else may touch the host until its first frame is done.
+                ((IAsyncResult)firstFrame).AsyncWaitHandle.WaitOne();
+            }
+            var windowTime = clock.Elapsed;
+            var painted = firstFrame.GetAwaiter().GetResult();
+            fonts.Attach(Log);
+            renderer = new Renderer(textures, fonts);
+            textures.Upload(painted);
+            Log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
+            Loop(clock, renderer);
         }
         finally
         {
             Quit();
+        }
+    }
+
+    private void Loop(Stopwatch clock, Renderer renderer)
+    {
+        var last = clock.Elapsed;
+        double? firstFrameAt = null;
+        var screenshotDone = false;
+        while (true)
+        {
+            if (RL.WindowShouldClose())
+            {
+                Log.Info("Window closed.");
+                break;
+            }
+            if (stopSignal is { } signal)
+            {
+                Log.Info($"{signal} received: quitting.");
+                break;
+            }
+            if (QuitRequested) break;
+
+            var start = clock.Elapsed;
+            var delta = firstFrameAt == null ? TimeSpan.Zero : start - last;
+            last = start;
+            // The first frame already ran while the window opened.
+            if (firstFrameAt != null)
+            {
+                ReadInput();
+                RunFrame(FrameTime.ToTicks(Math.Clamp(delta.TotalSeconds, 0, MaxFrameSeconds)));
+            }
+            if (Audio is RaylibAudio audio) audio.Update();
+
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(0, 0, 0, 255));
+            renderer.Draw(DrawList, View);
+            if (!screenshotDone && hooks.ScreenshotAfter is { } after && firstFrameAt is { } t0 && clock.Elapsed.TotalSeconds - t0 >= after)
+            {
+                screenshotDone = true;
+                screenshotWanted = true;
+            }
+            if (screenshotWanted) SaveScreenshot();
+            var work = clock.Elapsed - start;
+            RL.EndDrawing();
+
+            if (firstFrameAt == null)
+            {
+                firstFrameAt = clock.Elapsed.TotalSeconds;
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
+            }
+            buttons?.AfterFrame(this, View);
+            if (hooks.LogFrameTimes) Log.Info($"Frame time {work.TotalMilliseconds:F2} ms, interval {delta.TotalMilliseconds:F2} ms");
         }
     }
 
@@ -201,11 +235,16 @@ public sealed class RaylibHost : Host
         if (!disposed)
         {
             disposed = true;
-            renderer.Dispose();
-            textures.Dispose();
-            fonts.Dispose();
+            var opened = RL.IsWindowReady();
+            if (opened)
+            {
+                renderer?.Dispose();
+                textures.Dispose();
+                fonts.Dispose();
+            }
             if (Audio is RaylibAudio audio) audio.Dispose();
-            RL.CloseWindow();
+            probe.Dispose();
+            if (opened) RL.CloseWindow();
         }
         base.Dispose();
     }

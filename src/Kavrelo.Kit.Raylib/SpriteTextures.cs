@@ -25,16 +25,23 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
     private readonly List<Sprite> pending = [];
     private readonly HashSet<Sprite> seen = [];
     private readonly Stopwatch paintClock = new();
+    private TimeSpan paintedElsewhere;
 
     public int Count => made.Count;
 
-    public TimeSpan PaintTime => paintClock.Elapsed;
+    public TimeSpan PaintTime => paintClock.Elapsed + paintedElsewhere;
 
     public static float ResolutionFor(Sprite sprite) =>
         Math.Max(sprite.Width, sprite.Height) <= DoubleResolutionLimit ? 2f : 1f;
 
-    /// <summary>Paints every picture of the list that has no texture yet.</summary>
-    public void Prepare(IReadOnlyList<DrawCommand> list)
+    /// <summary>Paints and uploads every picture of the list that has no texture yet.</summary>
+    public void Prepare(IReadOnlyList<DrawCommand> list) => Upload(PaintMissing(list));
+
+    /// <summary>
+    /// Paints the pictures of the list that have no texture yet, without touching the graphics
+    /// card, so it may run before the window is open. <see cref="Upload(PaintedBatch)"/> finishes them.
+    /// </summary>
+    public PaintedBatch PaintMissing(IReadOnlyList<DrawCommand> list)
     {
         pending.Clear();
         seen.Clear();
@@ -42,15 +49,28 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         {
             if (list[i].Sprite is { HostTexture: null } s && seen.Add(s)) pending.Add(s);
         }
-        if (pending.Count == 0) return;
-        paintClock.Start();
-        var images = new Image[pending.Count];
+        if (pending.Count == 0) return PaintedBatch.Empty;
+        var watch = Stopwatch.StartNew();
+        var sprites = pending.ToArray();
+        var images = new Image[sprites.Length];
         var failures = new ConcurrentQueue<string>();
-        if (pending.Count == 1) images[0] = Paint(pending[0], failures);
-        else Parallel.For(0, pending.Count, i => images[i] = Paint(pending[i], failures));
-        for (var i = 0; i < pending.Count; i++) Upload(pending[i], images[i]);
+        if (sprites.Length == 1) images[0] = Paint(sprites[0], failures);
+        else Parallel.For(0, sprites.Length, i => images[i] = Paint(sprites[i], failures));
+        return new PaintedBatch(sprites, images, failures.ToArray(), watch.Elapsed);
+    }
+
+    public void Upload(PaintedBatch batch)
+    {
+        if (batch.Sprites.Count == 0) return;
+        paintClock.Start();
+        for (var i = 0; i < batch.Sprites.Count; i++)
+        {
+            if (batch.Sprites[i].HostTexture == null) Upload(batch.Sprites[i], batch.Images[i]);
+            else RL.UnloadImage(batch.Images[i]);
+        }
         paintClock.Stop();
-        while (failures.TryDequeue(out var failure)) log.Error(failure);
+        paintedElsewhere += batch.PaintTime;
+        foreach (var failure in batch.Failures) log.Error(failure);
     }
 
     public SpriteTexture Get(Sprite sprite)

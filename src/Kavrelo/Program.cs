@@ -43,9 +43,7 @@ public static class Program
             };
             var hooks = TestHooks.FromEnvironment();
             using var host = new RaylibHost(services, fonts, log, hooks);
-            if (Showcase.Requested) Showcase.Start(host);
-            else KavreloGame.Start(host);
-            host.Run();
+            host.Run(Showcase.Requested ? Showcase.Start : KavreloGame.Start);
             log.Info("Kavrelo closed.");
             return 0;
         }
