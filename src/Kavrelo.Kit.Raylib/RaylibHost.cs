@@ -108,6 +108,7 @@ public sealed class RaylibHost : Host
             fonts.Attach(Log);
             renderer = new Renderer(textures, fonts);
             textures.Upload(painted);
+            NativeHeap.Trim();
             Log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
             Loop(clock, renderer);
         }

@@ -57,6 +57,7 @@ public sealed class Renderer : IDisposable
         Rlgl.PopMatrix();
         RL.EndScissorMode();
         RL.EndBlendMode();
+        textures.EndFrame();
     }
 
     private void SetClip((int X, int Y, int Width, int Height) clip)

@@ -27,7 +27,18 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
     private readonly Stopwatch paintClock = new();
     private TimeSpan paintedElsewhere;
 
+    /// <summary>Pictures at least this big leave the graphics card when a while has passed without drawing them.</summary>
+    public const long LargeBytes = 512 * 1024;
+
+    /// <summary>Frames a large picture may go undrawn before its texture is released (it is painted again when needed).</summary>
+    public const int IdleFrames = 120;
+
+    private long frame;
+
     public int Count => made.Count;
+
+    /// <summary>Bytes of all textures on the graphics card.</summary>
+    public long Bytes => made.Sum(t => t.Bytes);
 
     public TimeSpan PaintTime => paintClock.Elapsed + paintedElsewhere;
 
@@ -68,6 +79,7 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
             if (batch.Sprites[i].HostTexture == null) Upload(batch.Sprites[i], batch.Images[i]);
             else RL.UnloadImage(batch.Images[i]);
         }
+        NativeHeap.Trim();
         paintClock.Stop();
         paintedElsewhere += batch.PaintTime;
         foreach (var failure in batch.Failures) log.Error(failure);
@@ -75,7 +87,11 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
 
     public SpriteTexture Get(Sprite sprite)
     {
-        if (sprite.HostTexture is SpriteTexture ready) return ready;
+        if (sprite.HostTexture is SpriteTexture ready)
+        {
+            ready.LastUsed = frame;
+            return ready;
+        }
         paintClock.Start();
         var failures = new ConcurrentQueue<string>();
         var result = Upload(sprite, Paint(sprite, failures));
@@ -107,10 +123,28 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        var result = new SpriteTexture(texture, ResolutionFor(sprite));
+        var result = new SpriteTexture(sprite, texture, ResolutionFor(sprite)) { LastUsed = frame };
         made.Add(result);
         sprite.HostTexture = result;
         return result;
+    }
+
+    /// <summary>
+    /// Called once a frame. Big pictures of a screen that is gone (the start screen's backdrop
+    /// once Home shows) give their memory back; small ones stay, as they come and go with dialogs.
+    /// </summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 30 != 0) return;
+        var released = made.RemoveAll(t =>
+        {
+            if (t.Bytes < LargeBytes || frame - t.LastUsed < IdleFrames) return false;
+            RL.UnloadTexture(t.Texture);
+            t.Sprite.HostTexture = null;
+            return true;
+        });
+        if (released > 0) NativeHeap.Trim();
     }
 
     public void Dispose()

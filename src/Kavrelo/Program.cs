@@ -18,6 +18,7 @@ public static class Program
 
     public static int Main()
     {
+        NativeHeap.KeepLargeBlocksUnmapped();
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         FileLogSink? file = null;
