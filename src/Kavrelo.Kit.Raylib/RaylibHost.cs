@@ -122,7 +122,6 @@ public sealed class RaylibHost : Host
     {
         var last = clock.Elapsed;
         double? firstFrameAt = null;
-        var screenshotDone = false;
         while (true)
         {
             if (RL.WindowShouldClose())
@@ -151,11 +150,6 @@ public sealed class RaylibHost : Host
             RL.BeginDrawing();
             RL.ClearBackground(new Color(0, 0, 0, 255));
             renderer.Draw(DrawList, View);
-            if (!screenshotDone && hooks.ScreenshotAfter is { } after && firstFrameAt is { } t0 && clock.Elapsed.TotalSeconds - t0 >= after)
-            {
-                screenshotDone = true;
-                screenshotWanted = true;
-            }
             if (screenshotWanted) SaveScreenshot();
             var work = clock.Elapsed - start;
             RL.EndDrawing();

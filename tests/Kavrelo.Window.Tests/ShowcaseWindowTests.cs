@@ -110,17 +110,27 @@ public sealed class ShowcaseWindowTests
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("close")]
+    [InlineData("request")]
     public void EveryWayOfQuittingRunsTheQuitHooks(string how)
     {
         using var game = GameProcess.Start(ShowcaseEnv);
         game.ButtonAt("Click me");
         if (how == "close") game.CloseWindow();
+        else if (how == "request") game.Key("q");
         else game.Signal(how);
         Assert.Equal(0, game.WaitForExit());
         Assert.Contains("Showcase quit hooks ran", game.Lines);
         Assert.Contains("Kavrelo closed.", game.Lines);
         Assert.StartsWith("frames ", File.ReadAllText(Path.Combine(game.DataFolder, "showcase-quit.txt")), StringComparison.Ordinal);
-        Assert.Contains(game.Lines, l => l == (how == "close" ? "Window closed." : $"SIG{how} received: quitting."));
+        var reason = how switch
+        {
+            "close" => "Window closed.",
+            "request" => "Showcase key Q",
+            _ => $"SIG{how} received: quitting.",
+        };
+        Assert.Contains(reason, game.Lines);
+        // Without a sound card the game says so once and plays on silently.
+        Assert.Single(game.Lines, l => l.Contains("No audio device: the game runs silent.", StringComparison.Ordinal));
     }
 
     [WindowFact]
