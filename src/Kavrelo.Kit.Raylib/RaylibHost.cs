@@ -25,8 +25,8 @@ public sealed class RaylibHost : Host
 
     private readonly FontLibrary fonts;
     private readonly SpriteTextures textures;
-    private readonly DisplayProbe probe;
     private Renderer? renderer;
+    private PaintedBatch firstPictures = PaintedBatch.Empty;
     private readonly TestHooks hooks;
     private readonly StringBuilder typed = new();
     private readonly HashSet<KeyboardKey> pressedCodes = [];
@@ -35,37 +35,96 @@ public sealed class RaylibHost : Host
     private readonly ButtonReport? buttons;
     private bool disposed;
 
-    public RaylibHost(HostServices services, FontLibrary fonts, Log log, TestHooks? hooks = null)
+    private RaylibHost(HostServices services, FontLibrary fonts, Log log, TestHooks hooks)
         : base(services, log)
     {
         this.fonts = fonts;
-        this.hooks = hooks ?? TestHooks.None;
-        if (this.hooks.LogButtons) buttons = new ButtonReport();
+        this.hooks = hooks;
+        if (hooks.LogButtons) buttons = new ButtonReport();
         Scenes.Loaded += name => Log.Info($"Scene loaded: {name}");
-        probe = DisplayProbe.Open();
-        if (probe.Problem is { } problem)
-        {
-            probe.Dispose();
-            throw new WindowUnavailableException($"The window could not be opened: {problem}.");
-        }
         textures = new SpriteTextures(fonts, Log);
-        // Sound is ready before the game starts, so its sound manager sees whether it has a device.
+    }
+
+    /// <summary>
+    /// Opens the window and starts the game in it. Opening a window takes the graphics driver a
+    /// good while, so meanwhile a worker thread makes the host, installs the game, runs its first
+    /// frame and paints the pictures that frame shows; the window then only uploads and draws them.
+    /// Throws <see cref="WindowUnavailableException"/> when there is no display.
+    /// </summary>
+    public static RaylibHost Open(HostServices services, FontLibrary fonts, Log log, Action<Host> start, TestHooks? hooks = null)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var clock = Stopwatch.StartNew();
+        var building = Task.Run(() =>
+        {
+            var host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
+            try
+            {
+                host.BuildFirstFrame(start);
+            }
+            catch
+            {
+                host.Dispose();
+                throw;
+            }
+            return host;
+        });
+        WindowUnavailableException? unavailable = null;
+        using (var probe = DisplayProbe.Open())
+        {
+            if (probe.Problem is { } problem) unavailable = new WindowUnavailableException($"The window could not be opened: {problem}.");
+            else unavailable = OpenWindow();
+        }
+        var windowTime = clock.Elapsed;
+        RaylibHost made;
+        try
+        {
+            made = building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (RL.IsWindowReady()) RL.CloseWindow();
+            throw;
+        }
+        if (unavailable != null)
+        {
+            made.Dispose();
+            throw unavailable;
+        }
+        made.AttachWindow();
+        log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
+        return made;
+    }
+
+    private void BuildFirstFrame(Action<Host> start)
+    {
+        using (Enter()) start(this);
+        RunFrame(0);
+        firstPictures = textures.PaintMissing(DrawList);
+    }
+
+    private void AttachWindow()
+    {
+        fonts.Attach(Log);
+        renderer = new Renderer(textures, fonts);
+        textures.Upload(firstPictures);
+        firstPictures = PaintedBatch.Empty;
+        NativeHeap.Trim();
+        // Opened only now: the audio driver's start-up and the window's, side by side, slow each other down.
         if (Audio is RaylibAudio audio) audio.Open();
     }
 
-    private void OpenWindow()
+    private static WindowUnavailableException? OpenWindow()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow((int)CanvasSize.X, (int)CanvasSize.Y, "Kavrelo");
-        if (!RL.IsWindowReady())
-        {
-            throw new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
-        }
+        RL.InitWindow(1280, 720, "Kavrelo");
+        if (!RL.IsWindowReady()) return new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
         RL.SetWindowMinSize(320, 180);
         // Escape belongs to the game (closing dialogs), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
+        return null;
     }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
@@ -73,44 +132,14 @@ public sealed class RaylibHost : Host
 
     public SpriteTextures Textures => textures;
 
-    /// <summary>
-    /// Starts the game and runs frames until the window is closed, a signal arrives or the game
-    /// asks to quit; then runs the quit hooks. While the window opens (which takes the graphics
-    /// driver a while), a worker thread installs the game, runs its first frame and paints the
-    /// pictures it shows; the window then only has to upload and draw them.
-    /// </summary>
-    public void Run(Action<Host> start)
+    /// <summary>Runs frames until the window is closed, a signal arrives or the game asks to quit; then runs the quit hooks.</summary>
+    public void Run()
     {
-        ArgumentNullException.ThrowIfNull(start);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        var clock = Stopwatch.StartNew();
         try
         {
-            var firstFrame = Task.Run(() =>
-            {
-                using (Enter()) start(this);
-                RunFrame(0);
-                return textures.PaintMissing(DrawList);
-            });
-            try
-            {
-                OpenWindow();
-            }
-            finally
-            {
-                probe.Dispose();
-                // Nothing else may touch the host until its first frame is done.
-                ((IAsyncResult)firstFrame).AsyncWaitHandle.WaitOne();
-            }
-            var windowTime = clock.Elapsed;
-            var painted = firstFrame.GetAwaiter().GetResult();
-            fonts.Attach(Log);
-            renderer = new Renderer(textures, fonts);
-            textures.Upload(painted);
-            NativeHeap.Trim();
-            Log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
-            Loop(clock, renderer);
+            Loop(Stopwatch.StartNew(), renderer ?? throw new InvalidOperationException("The window is not open."));
         }
         finally
         {
@@ -238,7 +267,6 @@ public sealed class RaylibHost : Host
                 fonts.Dispose();
             }
             if (Audio is RaylibAudio audio) audio.Dispose();
-            probe.Dispose();
             if (opened) RL.CloseWindow();
         }
         base.Dispose();

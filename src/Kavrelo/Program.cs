@@ -43,8 +43,8 @@ public static class Program
                 AssetsPath = assets,
             };
             var hooks = TestHooks.FromEnvironment();
-            using var host = new RaylibHost(services, fonts, log, hooks);
-            host.Run(Showcase.Requested ? Showcase.Start : KavreloGame.Start);
+            using var host = RaylibHost.Open(services, fonts, log, Showcase.Requested ? Showcase.Start : KavreloGame.Start, hooks);
+            host.Run();
             log.Info("Kavrelo closed.");
             return 0;
         }
