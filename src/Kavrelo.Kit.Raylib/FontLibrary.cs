@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kavrelo.Kit.Logging;
 using Kavrelo.Kit.Raylib.Painting;
 using Raylib_cs;
@@ -39,8 +38,6 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     public string FontsFolder { get; }
-
-    public TimeSpan LoadTime { get; private set; }
 
     /// <summary>
     /// Every character the game draws: ASCII, Latin-1, the few Latin letters beyond it that
@@ -95,7 +92,6 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (attached) return;
         attached = true;
-        var watch = Stopwatch.StartNew();
         var fonts = Rasterised();
         foreach (var f in fonts) f?.Upload();
         regular = fonts[0]?.Face;
@@ -107,7 +103,6 @@ public sealed unsafe class FontLibrary : IDisposable
             regular ??= bold ?? builtIn;
             bold ??= regular;
         }
-        LoadTime = watch.Elapsed;
     }
 
     public void Dispose()

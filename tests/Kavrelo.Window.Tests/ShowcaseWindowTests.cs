@@ -71,6 +71,16 @@ public sealed class ShowcaseWindowTests
     }
 
     [WindowFact]
+    public void FrameTimesAreLoggedOnlyWhenAsked()
+    {
+        using var game = GameProcess.Start(new Dictionary<string, string>(ShowcaseEnv) { ["KAVRELO_TEST_FRAME_TIMES"] = "1" });
+        game.WaitFor("^Frame time \\d+\\.\\d\\d ms, interval \\d+\\.\\d\\d ms$");
+        using var plain = GameProcess.Start(ShowcaseEnv);
+        plain.ButtonAt("Click me");
+        Assert.DoesNotContain(plain.Lines, l => l.StartsWith("Frame time", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void ResizedWindowIsLetterboxedAndClicksStillLand()
     {
         using var game = GameProcess.Start(ShowcaseEnv, width: 1920, height: 1080);
