@@ -21,6 +21,9 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
     /// <summary>Pictures up to this many pixels on their longer side are painted at double resolution.</summary>
     public const int DoubleResolutionLimit = 256;
 
+    /// <summary>Pictures of at least this many pixels are painted in bands on several threads.</summary>
+    public const long BandedPixels = 256 * 1024;
+
     private readonly List<SpriteTexture> made = [];
     private readonly List<Sprite> pending = [];
     private readonly HashSet<Sprite> seen = [];
@@ -102,7 +105,35 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
 
     private Image Paint(Sprite sprite, ConcurrentQueue<string> failures)
     {
-        using var painter = new ImagePainter(sprite.Width, sprite.Height, ResolutionFor(sprite), fonts);
+        var k = ResolutionFor(sprite);
+        var w = ImagePainter.PixelsFor(sprite.Width, k);
+        var h = ImagePainter.PixelsFor(sprite.Height, k);
+        Image image;
+        if ((long)w * h < BandedPixels)
+        {
+            using var painter = new ImagePainter(sprite.Width, sprite.Height, k, fonts);
+            Run(sprite, painter, failures);
+            image = painter.TakeImage();
+        }
+        else
+        {
+            // A backdrop is painted in bands side by side: each band runs the paint code and keeps only its rows.
+            image = RL.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 0));
+            var shared = image;
+            var bands = Math.Clamp(Environment.ProcessorCount, 2, 8);
+            var rows = (h + bands - 1) / bands;
+            Parallel.For(0, bands, b =>
+            {
+                using var painter = new ImagePainter(shared, sprite.Width, sprite.Height, k, fonts, b * rows, (b + 1) * rows);
+                Run(sprite, painter, b == 0 ? failures : null);
+            });
+        }
+        MipChain.Build(ref image);
+        return image;
+    }
+
+    private static void Run(Sprite sprite, ImagePainter painter, ConcurrentQueue<string>? failures)
+    {
         try
         {
             sprite.Paint(painter);
@@ -110,11 +141,8 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A broken picture shows as what it managed to paint; the game goes on.
-            failures.Enqueue($"Picture {sprite.Name} could not be painted: {e.Message}");
+            failures?.Enqueue($"Picture {sprite.Name} could not be painted: {e.Message}");
         }
-        var image = painter.TakeImage();
-        MipChain.Build(ref image);
-        return image;
     }
 
     private SpriteTexture Upload(Sprite sprite, Image image)

@@ -147,6 +147,46 @@ public sealed class PainterTests
     }
 
     [Fact]
+    public void APictureInBandsIsTheSamePictureAsInOnePiece()
+    {
+        static void Paint(IPainter p)
+        {
+            p.VerticalGradient(0, 0, 64, 48, new Color(10, 80, 60), new Color(0, 20, 20));
+            p.RadialGradient(30, 20, 30, new Color(255, 255, 200, 90), new Color(255, 255, 200, 0));
+            p.FillCircle(40, 24, 13.5f, new Color(200, 30, 30, 200));
+            p.FillRing(20, 30, 6, 12, Red, 30, 300);
+            p.Line(0, 47, 63, 0, 2, Color.White);
+            p.TextCentered("K♠", 32, 24, 20, new Color(255, 215, 0), bold: true);
+        }
+
+        using var whole = new ImagePainter(64, 48, 2, Fonts);
+        Paint(whole);
+        using var owner = new ImagePainter(64, 48, 2, Fonts);
+        var shared = owner.TakeImage();
+        try
+        {
+            // Bands of uneven heights meet inside the shapes and the text.
+            foreach (var (top, bottom) in new[] { (0, 17), (17, 50), (50, 96) })
+            {
+                using var band = new ImagePainter(shared, 64, 48, 2, Fonts, top, bottom);
+                Paint(band);
+            }
+            using var check = new ImagePainter(shared, 64, 48, 2, Fonts, 0, 96);
+            var differing = 0;
+            for (var y = 0; y < 96; y++)
+            {
+                for (var x = 0; x < 128; x++) differing += whole.PixelAt(x, y) == check.PixelAt(x, y) ? 0 : 1;
+            }
+            Assert.Equal(0, differing);
+            Assert.NotEqual(new Color(0, 0, 0, 0), check.PixelAt(64, 48));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(shared);
+        }
+    }
+
+    [Fact]
     public void MipmapsAverageEachLevelDownToOnePixel()
     {
         using var p = new ImagePainter(8, 4, 1, null);

@@ -17,6 +17,9 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
 {
     private readonly FontLibrary? fonts;
     private readonly float k;
+    private readonly bool ownsImage;
+    private readonly int bandTop;
+    private readonly int bandBottom;
     private Image image;
     private byte* px;
 
@@ -26,11 +29,33 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
         Height = Math.Max(1, height);
         k = resolution;
         this.fonts = fonts;
-        PixelWidth = Math.Max(1, (int)MathF.Round(Width * k));
-        PixelHeight = Math.Max(1, (int)MathF.Round(Height * k));
+        PixelWidth = PixelsFor(Width, k);
+        PixelHeight = PixelsFor(Height, k);
         image = RL.GenImageColor(PixelWidth, PixelHeight, new Raylib_cs.Color(0, 0, 0, 0));
         px = (byte*)image.Data;
+        ownsImage = true;
+        bandBottom = PixelHeight;
     }
+
+    /// <summary>
+    /// A painter that only touches rows [bandTop, bandBottom) of an image it does not own, so
+    /// several threads can each paint one band of a large picture, running its paint code once each.
+    /// </summary>
+    public ImagePainter(Image shared, int width, int height, float resolution, FontLibrary? fonts, int bandTop, int bandBottom)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        k = resolution;
+        this.fonts = fonts;
+        PixelWidth = shared.Width;
+        PixelHeight = shared.Height;
+        image = shared;
+        px = (byte*)shared.Data;
+        this.bandTop = Math.Clamp(bandTop, 0, PixelHeight);
+        this.bandBottom = Math.Clamp(bandBottom, this.bandTop, PixelHeight);
+    }
+
+    public static int PixelsFor(int size, float resolution) => Math.Max(1, (int)MathF.Round(Math.Max(1, size) * resolution));
 
     public int Width { get; }
 
@@ -60,7 +85,7 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
 
     public void Dispose()
     {
-        if (px != null) RL.UnloadImage(image);
+        if (px != null && ownsImage) RL.UnloadImage(image);
         px = null;
     }
 
@@ -69,8 +94,8 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     {
         var a = color.A / 255f;
         byte r = (byte)(color.R * a + 0.5f), g = (byte)(color.G * a + 0.5f), b = (byte)(color.B * a + 0.5f);
-        var n = PixelWidth * PixelHeight;
-        for (var i = 0; i < n; i++)
+        var n = PixelWidth * bandBottom;
+        for (var i = PixelWidth * bandTop; i < n; i++)
         {
             var p = px + i * 4;
             p[0] = r;
@@ -268,8 +293,8 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     }
 
     private (int, int, int, int) Bounds(float x0, float y0, float x1, float y1) =>
-        (Math.Max(0, (int)MathF.Floor(x0 - 1)), Math.Max(0, (int)MathF.Floor(y0 - 1)),
-         Math.Min(PixelWidth, (int)MathF.Ceiling(x1 + 1)), Math.Min(PixelHeight, (int)MathF.Ceiling(y1 + 1)));
+        (Math.Max(0, (int)MathF.Floor(x0 - 1)), Math.Max(bandTop, (int)MathF.Floor(y0 - 1)),
+         Math.Min(PixelWidth, (int)MathF.Ceiling(x1 + 1)), Math.Min(bandBottom, (int)MathF.Ceiling(y1 + 1)));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cover<T>(float minX, float minY, float maxX, float maxY, T shape, KColor color)
