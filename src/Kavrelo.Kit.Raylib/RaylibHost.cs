@@ -33,6 +33,8 @@ public sealed class RaylibHost : Host
     private volatile string? stopSignal;
     private bool screenshotWanted;
     private readonly ButtonReport? buttons;
+    private readonly PosixSignalRegistration[] signals;
+    private readonly DateTime processStart;
     private bool disposed;
 
     private RaylibHost(HostServices services, FontLibrary fonts, Log log, TestHooks hooks)
@@ -43,6 +45,9 @@ public sealed class RaylibHost : Host
         if (hooks.LogButtons) buttons = new ButtonReport();
         Scenes.Loaded += name => Log.Info($"Scene loaded: {name}");
         textures = new SpriteTextures(fonts, Log);
+        // Registered here, off the main thread's path; a signal during start-up ends the first frame's loop.
+        signals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal)];
+        processStart = Process.GetCurrentProcess().StartTime;
     }
 
     /// <summary>
@@ -56,6 +61,7 @@ public sealed class RaylibHost : Host
         ArgumentNullException.ThrowIfNull(start);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var clock = Stopwatch.StartNew();
+        var warmup = Warmup.Start();
         var building = Task.Run(() =>
         {
             var host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
@@ -92,6 +98,7 @@ public sealed class RaylibHost : Host
             made.Dispose();
             throw unavailable;
         }
+        warmup.Wait();
         made.AttachWindow();
         log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
         return made;
@@ -111,8 +118,6 @@ public sealed class RaylibHost : Host
         textures.Upload(firstPictures);
         firstPictures = PaintedBatch.Empty;
         NativeHeap.Trim();
-        // Opened only now: the audio driver's start-up and the window's, side by side, slow each other down.
-        if (Audio is RaylibAudio audio) audio.Open();
     }
 
     private static WindowUnavailableException? OpenWindow()
@@ -135,8 +140,6 @@ public sealed class RaylibHost : Host
     /// <summary>Runs frames until the window is closed, a signal arrives or the game asks to quit; then runs the quit hooks.</summary>
     public void Run()
     {
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         try
         {
             Loop(Stopwatch.StartNew(), renderer ?? throw new InvalidOperationException("The window is not open."));
@@ -186,8 +189,10 @@ public sealed class RaylibHost : Host
             if (firstFrameAt == null)
             {
                 firstFrameAt = clock.Elapsed.TotalSeconds;
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                var sinceStart = DateTime.Now - processStart;
                 Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
+                // Sound starts once the first frame shows: the audio driver's start-up would only delay it.
+                if (Audio is RaylibAudio device) device.Open();
             }
             buttons?.AfterFrame(this, View);
             if (hooks.LogFrameTimes) Log.Info($"Frame time {work.TotalMilliseconds:F2} ms, interval {delta.TotalMilliseconds:F2} ms");
@@ -268,6 +273,7 @@ public sealed class RaylibHost : Host
             }
             if (Audio is RaylibAudio audio) audio.Dispose();
             if (opened) RL.CloseWindow();
+            foreach (var s in signals) s.Dispose();
         }
         base.Dispose();
     }
