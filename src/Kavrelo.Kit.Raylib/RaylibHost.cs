@@ -98,7 +98,8 @@ public sealed class RaylibHost : Host
             made.Dispose();
             throw unavailable;
         }
-        warmup.Wait();
+        // Only a head start: how it went does not matter.
+        ((IAsyncResult)warmup).AsyncWaitHandle.WaitOne();
         made.AttachWindow();
         log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
         return made;

@@ -12,10 +12,12 @@ internal static class Warmup
 {
     private static readonly Type[] Shapes = [typeof(RoundRect), typeof(Ellipse), typeof(Ring), typeof(Polygon), typeof(Capsule)];
 
-    public static Task Start() => Task.Run(() =>
+    public static Task Start() => Task.Run(() => Compile(typeof(Warmup).Assembly.GetTypes()));
+
+    private static void Compile(IEnumerable<Type> types)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in typeof(Warmup).Assembly.GetTypes())
+        foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
             foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
@@ -24,7 +26,7 @@ internal static class Warmup
                 Prepare(method);
             }
         }
-    });
+    }
 
     private static void Prepare(MethodBase method)
     {
@@ -33,18 +35,16 @@ internal static class Warmup
             if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
             {
                 // The painter's shape loop is generic over the shape; each shape is its own code.
-                if (generic.GetGenericArguments().Length != 1) return;
+                var parameters = generic.GetGenericArguments();
+                if (parameters.Length != 1 || !parameters[0].GetGenericParameterConstraints().Contains(typeof(IShape))) return;
                 foreach (var shape in Shapes) RuntimeHelpers.PrepareMethod(method.MethodHandle, [shape.TypeHandle]);
                 return;
             }
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A method whose constraints a shape does not meet: it is compiled when first called.
-        }
-        catch (NotSupportedException)
-        {
+            // Whatever cannot be compiled ahead is compiled when first called, as usual.
         }
     }
 }
