@@ -32,6 +32,7 @@ public sealed class Renderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawCommand> list, CanvasView view)
     {
+        textures.SetScale(view.Scale);
         textures.Prepare(list);
         Rlgl.DisableBackfaceCulling();
         blend = BlendMode.AlphaPremultiply;

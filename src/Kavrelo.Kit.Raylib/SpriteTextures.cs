@@ -13,8 +13,9 @@ namespace Kavrelo.Kit.Raylib;
 /// itself. The pictures a frame needs are painted side by side on worker threads (painting is
 /// plain arithmetic into memory) and then handed to the graphics card on the main thread, so
 /// a new screen costs its largest picture rather than all of them.
-/// Small pictures are painted at twice their size so they stay sharp in a large window;
-/// big ones (backdrops, felts) at their own size, which is already the canvas's.
+/// Pictures are painted at the canvas's own size while the window shows the canvas at that size
+/// or smaller; once the window is larger, small pictures are painted again at twice their size
+/// so they stay sharp. Big ones (backdrops, felts) keep their own size, for memory.
 /// </summary>
 public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
 {
@@ -45,8 +46,34 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
 
     public TimeSpan PaintTime => paintClock.Elapsed + paintedElsewhere;
 
-    public static float ResolutionFor(Sprite sprite) =>
-        Math.Max(sprite.Width, sprite.Height) <= DoubleResolutionLimit ? 2f : 1f;
+    /// <summary>At most this many pictures, or bands of one, are painted at once.</summary>
+    public const int MaxPainters = 4;
+
+    private static readonly ParallelOptions Painters = new() { MaxDegreeOfParallelism = MaxPainters };
+
+    /// <summary>True while the window shows the canvas larger than its design size.</summary>
+    public bool Enlarged { get; private set; }
+
+    public float ResolutionFor(Sprite sprite) => ResolutionFor(sprite, Enlarged);
+
+    public static float ResolutionFor(Sprite sprite, bool enlarged) =>
+        enlarged && Math.Max(sprite.Width, sprite.Height) <= DoubleResolutionLimit ? 2f : 1f;
+
+    /// <summary>Follows the window's scale; pictures painted for the other size are painted again when next drawn.</summary>
+    public void SetScale(float scale)
+    {
+        var enlarged = scale > 1.01f;
+        if (enlarged == Enlarged) return;
+        Enlarged = enlarged;
+        var released = made.RemoveAll(t =>
+        {
+            if (t.Resolution == ResolutionFor(t.Sprite)) return false;
+            RL.UnloadTexture(t.Texture);
+            t.Sprite.HostTexture = null;
+            return true;
+        });
+        if (released > 0) NativeHeap.Trim();
+    }
 
     /// <summary>Paints and uploads every picture of the list that has no texture yet.</summary>
     public void Prepare(IReadOnlyList<DrawCommand> list) => Upload(PaintMissing(list));
@@ -69,7 +96,7 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         var images = new Image[sprites.Length];
         var failures = new ConcurrentQueue<string>();
         if (sprites.Length == 1) images[0] = Paint(sprites[0], failures);
-        else Parallel.For(0, sprites.Length, i => images[i] = Paint(sprites[i], failures));
+        else Parallel.For(0, sprites.Length, Painters, i => images[i] = Paint(sprites[i], failures));
         return new PaintedBatch(sprites, images, failures.ToArray(), watch.Elapsed);
     }
 
@@ -120,9 +147,9 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
             // A backdrop is painted in bands side by side: each band runs the paint code and keeps only its rows.
             image = RL.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 0));
             var shared = image;
-            var bands = Math.Clamp(Environment.ProcessorCount, 2, 8);
+            var bands = Math.Clamp(Environment.ProcessorCount, 2, MaxPainters);
             var rows = (h + bands - 1) / bands;
-            Parallel.For(0, bands, b =>
+            Parallel.For(0, bands, Painters, b =>
             {
                 using var painter = new ImagePainter(shared, sprite.Width, sprite.Height, k, fonts, b * rows, (b + 1) * rows);
                 Run(sprite, painter, b == 0 ? failures : null);
