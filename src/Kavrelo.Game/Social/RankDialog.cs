@@ -133,10 +133,19 @@ public sealed class RankDialog : BaseDialog
         GameManager.Instance.OnShowLoading(false);
     }
 
+    // A login made from this dialog fills it with the friends at once; leaving the login button
+    // on screen after a granted login would look as if nothing had happened.
     public void OnClickFacebook()
     {
         isLoaded = false;
-        FacebookScript.Instance.Login(null);
+        var facebook = FacebookScript.Instance;
+        facebook.Login(result =>
+        {
+            facebook.HandleResult(result);
+            if (!IsActiveAndEnabled || !facebook.IsLoggedin() || btnFB is not { Node.ActiveSelf: true }) return;
+            GameManager.Instance.OnShowLoading(true);
+            OnLoad();
+        });
     }
 
     public override void OnHide()

@@ -72,6 +72,40 @@ public sealed class RankingTests
         Assert.Empty(Rows(dialog));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoggingInFromTheRankingFillsItWithTheFriendsAtOnce(bool allow)
+    {
+        using var s = new ServicesScene(settings => settings.Social.AnswerSeconds = 0.2);
+        var social = s.Hub.Social;
+        social.Drift = false;
+        social.Friends.Clear();
+        social.Friends.AddRange([new("201", "Ann", 500), new("202", "Bao", 1_500)]);
+        var dialog = s.Show<RankDialog>(RankDialog.Path);
+        Assert.Single(Rows(dialog));
+
+        s.Host.Click(dialog.btnFB!.Node);
+        s.Answer(allow);
+        if (allow) s.Answer(allow: true);
+        s.Host.Advance(2);
+
+        if (allow)
+        {
+            Assert.False(dialog.btnFB.Node.ActiveSelf);
+            s.Host.RunUntil(() => Rows(dialog).Any(r => r.txtName!.Text == "Bao"), "friends shown", 5);
+            Assert.Equal(["Bao", "Ann"], Rows(dialog).Take(2).Select(r => r.txtName!.Text));
+            s.Host.Step(2);
+            Assert.False(s.LoadingShown);
+        }
+        else
+        {
+            Assert.True(dialog.btnFB.Node.ActiveSelf);
+            Assert.Single(Rows(dialog));
+            Assert.False(s.LoadingShown);
+        }
+    }
+
     [Fact]
     public void AFriendWhosePictureFailsShowsThePlaceholder()
     {
