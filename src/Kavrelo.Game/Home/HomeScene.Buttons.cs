@@ -86,6 +86,6 @@ public sealed partial class HomeScene
 
     private void OpenStorePage(string url)
     {
-        if (string.IsNullOrEmpty(url) || !Host.Browser.Open(url)) Log.Warning($"Store page '{url}' could not be opened");
+        WebLink.Open(Host, url);
     }
 }

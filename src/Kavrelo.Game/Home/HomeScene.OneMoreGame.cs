@@ -1,4 +1,5 @@
 using System.Collections;
+using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Timing;
@@ -64,7 +65,7 @@ public sealed partial class HomeScene
     public void OnClickOneMoreGame()
     {
         if (btnOneMoreGame == null || !btnOneMoreGame.Node.ActiveInHierarchy || string.IsNullOrEmpty(oneMoreLink)) return;
-        if (!Host.Browser.Open(oneMoreLink)) Log.Warning($"Game link '{oneMoreLink}' could not be opened");
+        WebLink.Open(Host, oneMoreLink);
     }
 
     public bool IsCheckingOneMoreGame => oneMoreCheck is { IsDone: false };

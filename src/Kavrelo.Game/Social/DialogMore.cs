@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Kavrelo.Kit.Core;
-using Kavrelo.Kit.Services;
 using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.UI;
 
@@ -93,12 +92,6 @@ public sealed class DialogMore : Shell.BaseDialog
     public void OnClickDownload(int index)
     {
         if ((uint)index >= (uint)shown.Length) return;
-        var link = shown[index]?.link;
-        if (!BrowserUrl.IsOpenable(link))
-        {
-            Log.Warning($"Store link not opened, not a web address: {link}");
-            return;
-        }
-        Host.Browser.Open(link!);
+        Shell.WebLink.Open(Host, shown[index]?.link);
     }
 }

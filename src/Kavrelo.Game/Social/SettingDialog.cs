@@ -52,8 +52,7 @@ public sealed class SettingDialog : BaseDialog
     public void OnClickRate()
     {
         OnCloseDialog();
-        var page = ServiceHub.Of(Host).Settings.StorePage;
-        if (!Host.Browser.Open(page)) Log.Warning("The store page could not be opened: " + page);
+        WebLink.Open(Host, ServiceHub.Of(Host).Settings.StorePage);
     }
 
     public void OnClickQuit() => GameManager.Instance.ShowMessageBox(QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);

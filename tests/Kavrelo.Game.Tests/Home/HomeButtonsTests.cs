@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kavrelo.Game.Home;
 using Kavrelo.Game.Rewards;
+using Kavrelo.Game.Shell;
 using Kavrelo.Game.Social;
 using Kavrelo.Game.Tests.Rewards;
 using Kavrelo.Game.Tests.Support;
@@ -89,6 +90,39 @@ public class HomeButtonsTests
         foreach (var b in new[] { "BtnPublisher", "BtnGame0", "BtnGame1", "BtnGame2" }) t.Host.Click("Canvas/Body/Bar/" + b);
         Assert.Equal(4, t.Browser.Opened.Distinct().Count());
         Assert.All(t.Browser.Opened, u => Assert.StartsWith("https://store.kavrelo.test/", u, StringComparison.Ordinal));
+    }
+
+    // Without a browser on the desktop every link button still answers, with a toast.
+    [Theory]
+    [InlineData("publisher")]
+    [InlineData("other game")]
+    [InlineData("review")]
+    [InlineData("rate")]
+    [InlineData("more games")]
+    public void A_link_that_cannot_be_opened_tells_the_player(string button)
+    {
+        using var t = new GameTestHost();
+        var home = Home(t);
+        t.Browser.Available = false;
+        using (t.Host.Enter())
+        {
+            switch (button)
+            {
+                case "publisher": home.OnClickPublisher(); break;
+                case "other game": home.OnClickOtherGame(1); break;
+                case "review": home.OnReview(); break;
+                case "rate": GameManager.Instance.OnShowDialog<SettingDialog>(SettingDialog.Path)!.OnClickRate(); break;
+                default:
+                    var more = GameManager.Instance.OnShowDialog<DialogMore>(DialogMore.Path)!;
+                    t.Host.RunUntil(() => more.rows.Count > 0, "list shown", 10);
+                    more.OnClickDownload(0);
+                    break;
+            }
+        }
+        t.Host.Step(2);
+        Assert.Empty(t.Browser.Opened);
+        Assert.Contains(WebLink.CannotOpen, RewardsFixture.Toasts(t));
+        Assert.Contains(t.Memory.Lines, l => l.Message.Contains("could not be opened", StringComparison.Ordinal));
     }
 
     [Fact]

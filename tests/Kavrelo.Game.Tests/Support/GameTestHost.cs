@@ -47,7 +47,7 @@ public sealed class GameTestHost : IDisposable
 
     public SeededRandom Random { get; }
 
-    public RecordingBrowser Browser { get; } = new();
+    public TestBrowser Browser { get; } = new();
 
     public RecordingAudio Audio { get; } = new();
 
