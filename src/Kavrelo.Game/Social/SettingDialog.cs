@@ -33,6 +33,16 @@ public sealed class SettingDialog : BaseDialog
     {
         if (txtMusic != null) txtMusic.Text = isOnMusic ? "Music: Off" : "Music: On";
         if (txtSound != null) txtSound.Text = isOnSound ? "Sound: Off" : "Sound: On";
+        ShowSwitch(txtMusic, isOnMusic);
+        ShowSwitch(txtSound, isOnSound);
+    }
+
+    // A switched-off button turns grey, so its state reads at a glance and not only by its text.
+    private void ShowSwitch(Label? caption, bool muted)
+    {
+        var face = caption?.Node.Parent?.GetComponent<Image>();
+        var art = ShellLook.Art(Host, muted ? "UI/Button/Gray" : "UI/Button/Green");
+        if (face != null && art != null) face.Sprite = art;
     }
 
     public void OnClickSound()

@@ -112,9 +112,13 @@ public sealed class ProfileDialogTests
         Assert.True(sound.isSound);
         Assert.Equal("Sound: Off", dialog.txtSound.Text);
 
+        string Face(string button) => s.Require(dialog.Node, "Panel/" + button).GetComponent<Kavrelo.Kit.UI.Image>()!.Sprite!.Name;
+        Assert.Equal(["UI/Button/Gray", "UI/Button/Gray"], [Face("BtnMusic"), Face("BtnSound")]);
+
         s.Host.Click(s.Require(dialog.Node, "Panel/BtnMusic"));
         Assert.False(sound.isMusic);
         Assert.Equal("Music: On", dialog.txtMusic.Text);
+        Assert.Equal(["UI/Button/Green", "UI/Button/Gray"], [Face("BtnMusic"), Face("BtnSound")]);
 
         // A later opening reads the manager's flags again.
         s.Host.Click(s.Require(dialog.Node, "Panel/BtnClose"));
