@@ -24,6 +24,7 @@ public static class KavreloGame
         ArtInstaller.Install,
         Shell.ShellInstaller.Install,
         Social.SocialInstaller.Install,
+        Scenes.BlackjackInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>
