@@ -1,0 +1,31 @@
+using Kavrelo.Game.Blackjack;
+using Kavrelo.Game.Scenes;
+
+namespace Kavrelo.Game.Tests.BlackjackTable;
+
+/// <summary>The base stake a buy-in gives, and the chip buttons that stake offers.</summary>
+public sealed class TableRulesTests
+{
+    [Theory]
+    [InlineData(5_000, 5_000)]
+    [InlineData(123_456, 1_200)]
+    [InlineData(500, 5_000)]
+    [InlineData(50_000_000, 5_000)]
+    [InlineData(100, 1_000)]
+    [InlineData(999, 9_900)]
+    [InlineData(9_999_999, 9_900)]
+    [InlineData(10_000_000, 1_000)]
+    [InlineData(99, 0)]
+    [InlineData(-5_000, 0)]
+    [InlineData(long.MaxValue, 214_748_364_700)]
+    public void BaseStakeKeepsTheBuyInsFirstTwoDigitsInHundreds(long buyin, long stake) =>
+        Assert.Equal(stake, JBTable.BaseStake(buyin));
+
+    [Theory]
+    [InlineData(5_000, new long[] { 1_000, 5_000, 10_000, 50_000 })]
+    [InlineData(1_200, new long[] { 200, 1_000, 2_000, 10_000 })]
+    [InlineData(9_900, new long[] { 1_000, 5_000, 10_000, 50_000 })]
+    [InlineData(0, new long[] { 20, 100, 200, 1_000 })]
+    public void ChipButtonsAreRoundAmountsScaledToTheBaseStake(long stake, long[] chips) =>
+        Assert.Equal(chips, BlackjackSceneLayout.ChipValues(stake));
+}
