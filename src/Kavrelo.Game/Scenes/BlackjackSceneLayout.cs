@@ -74,7 +74,7 @@ public static class BlackjackSceneLayout
         return jb;
     }
 
-    /// <summary>The chip values of the bet panel: multiples of the base stake rounded down to 1, 2 or 5 of a power of ten.</summary>
+    /// <summary>The chip values of the bet panel: multiples of the base stake rounded to the nearest 1, 2 or 5 of a power of ten.</summary>
     public static long[] ChipValues(long baseStake)
     {
         var stake = Math.Max(baseStake, 100);
@@ -87,13 +87,14 @@ public static class BlackjackSceneLayout
         return [.. values];
     }
 
+    // The nearest 1, 2 or 5 of a power of ten, as chips are valued (400 is a 500 chip, 240 a 200 one).
     private static long Nice(long value)
     {
         if (value < 1) return 1;
         long power = 1;
         while (power <= value / 10) power *= 10;
-        var lead = value / power;
-        var step = lead >= 5 ? 5 : lead >= 2 ? 2 : 1;
+        var lead = (double)value / power;
+        var step = lead >= Math.Sqrt(50) ? 10 : lead >= Math.Sqrt(10) ? 5 : lead >= Math.Sqrt(2) ? 2 : 1;
         return step * power;
     }
 

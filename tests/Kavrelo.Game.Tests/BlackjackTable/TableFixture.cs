@@ -98,6 +98,19 @@ internal sealed class TableFixture : IDisposable
     /// <summary>Runs until the game is settled and its result shown.</summary>
     public void Settle() => Host.RunUntil(() => !Game.isPlaying && !Busy, "the game is settled", 30);
 
+    /// <summary>Closes the interstitial a win may bring up, as the player would once it lets him.</summary>
+    public bool CloseAds()
+    {
+        var ad = Host.Roots.FirstOrDefault(r => r.Name == "StandIn.Ads.Interstitial" && !r.IsDestroyed);
+        if (ad == null) return false;
+        var close = ad.Find("Card/Close") ?? throw new InvalidOperationException("The ad has no close button.");
+        Host.RunUntil(() => close.ActiveInHierarchy, "the ad can be closed", 10);
+        Host.Step();
+        Host.Click(close);
+        Host.Step();
+        return true;
+    }
+
     /// <summary>Card codes from short texts: "10s Ah Kd 2c".</summary>
     public static int[] Hand(string text) => Blackjack.BlackjackTable.Hand(text);
 

@@ -24,7 +24,9 @@ public sealed class TableRulesTests
     [Theory]
     [InlineData(5_000, new long[] { 1_000, 5_000, 10_000, 50_000 })]
     [InlineData(1_200, new long[] { 200, 1_000, 2_000, 10_000 })]
-    [InlineData(9_900, new long[] { 1_000, 5_000, 10_000, 50_000 })]
+    [InlineData(9_900, new long[] { 2_000, 10_000, 20_000, 100_000 })]
+    [InlineData(2_000, new long[] { 500, 2_000, 5_000, 20_000 })]
+    [InlineData(7_000, new long[] { 1_000, 5_000, 10_000, 50_000 })]
     [InlineData(0, new long[] { 20, 100, 200, 1_000 })]
     public void ChipButtonsAreRoundAmountsScaledToTheBaseStake(long stake, long[] chips) =>
         Assert.Equal(chips, BlackjackSceneLayout.ChipValues(stake));
