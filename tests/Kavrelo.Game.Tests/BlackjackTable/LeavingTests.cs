@@ -87,7 +87,7 @@ public sealed class LeavingTests
             t.Click(Paths.Menu);
             t.Host.Advance(0.3);
             t.Click(Paths.Leave);
-            t.Host.RunUntil(() => t.Host.IsClickable(t.Host.Require(Paths.Yes)), "the question is asked", 2);
+            t.WaitForMessage();
             t.Click(Paths.Yes);
             t.Host.RunUntil(() => t.Host.Scenes.Current == "Home" && !t.Host.Scenes.IsLoading, "home shown", 5);
             // The 2,000 base stake and a 500 chip, won at even money.

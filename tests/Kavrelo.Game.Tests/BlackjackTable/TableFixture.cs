@@ -98,6 +98,14 @@ internal sealed class TableFixture : IDisposable
     /// <summary>Runs until the game is settled and its result shown.</summary>
     public void Settle() => Host.RunUntil(() => !Game.isPlaying && !Busy, "the game is settled", 30);
 
+    /// <summary>Runs until the message box has finished growing, so its buttons stay where they are clicked.</summary>
+    public void WaitForMessage()
+    {
+        var box = Host.Require("Canvas/Dialogs/MessageBox/Box");
+        Host.RunUntil(() => box.ActiveInHierarchy && box.LocalScale.X >= 1f, "the message is shown", 2);
+        Host.Step();
+    }
+
     /// <summary>Closes the interstitial a win may bring up, as the player would once it lets him.</summary>
     public bool CloseAds()
     {

@@ -168,7 +168,7 @@ public sealed class TableViewTests
         Assert.False(Clickable(t, Paths.Deal));
         for (var i = 0; i < 4; i++) Assert.False(t.Seat.betItems[i].button!.Interactable);
 
-        t.Host.RunUntil(() => t.Host.IsClickable(t.Host.Require(Paths.Ok)), "OK can be pressed", 2);
+        t.WaitForMessage();
         t.Click(Paths.Ok);
         t.Host.RunUntil(() => t.Host.Scenes.Current == "Home" && !t.Host.Scenes.IsLoading, "home shown", 5);
         Assert.Equal(before - 5_000, t.Profile.getMoney());
