@@ -24,6 +24,8 @@ public static class KavreloGame
         ArtInstaller.Install,
         Shell.ShellInstaller.Install,
         Social.SocialInstaller.Install,
+        Scenes.RewardsInstaller.Install,
+        Scenes.PokerTableInstaller.Install,
         Scenes.BlackjackInstaller.Install,
     ];
 

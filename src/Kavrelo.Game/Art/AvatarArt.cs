@@ -42,7 +42,7 @@ internal static class AvatarArt
         var hair = Color.FromHex(look.HairColor);
         var shade = skin.Scale(0.86f);
         p.FillCircle(C, C, R, backdrop.Scale(0.8f));
-        p.RadialGradient(C, C - 14, R - 4, backdrop.Scale(1.18f), backdrop.Scale(0.85f));
+        Shapes.Sheen(p, C, C, R, backdrop.Scale(1.2f), backdrop.Scale(0.85f));
         HairBack(p, look.Hair, hair);
         Shoulders(p, Color.FromHex(look.Shirt), shade);
         p.FillEllipse(C - 29, 64, 6, 9, shade);
@@ -60,8 +60,6 @@ internal static class AvatarArt
         p.FillRect(C - 10, 84, 20, 22, neck);
         var body = Shapes.InsideCircle(Shapes.Ellipse(C, 134, 50, 34, 40), C, C, R - 1);
         p.FillPolygon(body, shirt);
-        var shine = Shapes.InsideCircle(Shapes.Ellipse(C - 16, 112, 16, 6, 20), C, C, R - 1);
-        p.FillPolygon(shine, Color.White.WithAlpha(0.12f));
         p.FillPolygon([new(C - 12, 101), new(C, 114), new(C + 12, 101), new(C + 8, 99), new(C, 106), new(C - 8, 99)], shirt.Scale(0.75f));
         p.FillEllipse(C, 100, 10, 5, neck);
     }

@@ -43,7 +43,7 @@ internal static class CardArt
         }
         else
         {
-            Pips.Draw(p, suit, Width / 2f + 6, 82, 46, ink);
+            Pips.Draw(p, suit, Width / 2f + 5, 80, 46, ink);
         }
         Pips.Draw(p, suit, Width - 13, Height - 15, -15, ink);
     }
@@ -60,14 +60,14 @@ internal static class CardArt
 
     private static void Court(IPainter p, int rank, int suit, Color ink)
     {
-        const float x = 32, y = 28, w = 60, h = 92;
+        const float x = 32, y = 26, w = 56, h = 88;
         var frame = Pips.IsRed(suit) ? Color.FromHex(0x2a4fa8) : Color.FromHex(0xc8302e);
         p.FillRoundedRect(x, y, w, h, 6, Palette.GoldDark);
         p.FillRoundedRect(x + 1.5f, y + 1.5f, w - 3, h - 3, 5, Palette.Gold);
         p.FillRoundedRect(x + 4, y + 4, w - 8, h - 8, 4, frame);
         p.VerticalGradient(x + 6, y + 6, w - 12, h - 12, Color.FromHex(0xfffbef), Color.FromHex(0xf3e6c4));
         Crown(p, rank, x + w / 2, y + 24, frame);
-        p.TextCentered(Ranks[rank], x + w / 2, y + 58, 40, ink, true);
+        p.TextCentered(Ranks[rank], x + w / 2, y + 57, 38, ink, true);
         Pips.Draw(p, suit, x + 12, y + h - 13, 11, ink);
         Pips.Draw(p, suit, x + w - 12, y + h - 13, 11, ink);
     }
@@ -93,10 +93,13 @@ internal static class CardArt
                 p.FillCircle(cx, cy + 2, 2.5f, jewel);
                 break;
             default:
-                p.FillPolygon([new(cx - 14, cy + 7), new(cx - 11, cy - 6), new(cx, cy - 1), new(cx + 11, cy - 6), new(cx + 14, cy + 7)], dark);
-                p.FillPolygon([new(cx - 12, cy + 5.5f), new(cx - 9.5f, cy - 3.5f), new(cx, cy + 1), new(cx + 9.5f, cy - 3.5f), new(cx + 12, cy + 5.5f)], gold);
-                p.Line(cx + 6, cy - 4, cx + 13, cy - 14, 2.2f, jewel);
-                p.FillCircle(cx + 13.5f, cy - 14.5f, 2.4f, jewel);
+                // A feathered cap.
+                p.FillPolygon([new(cx + 4, cy - 3), new(cx + 14, cy - 16), new(cx + 19, cy - 17), new(cx + 12, cy - 6), new(cx + 8, cy - 1)], jewel);
+                p.Line(cx + 6, cy - 2, cx + 17, cy - 16, 1, jewel.Scale(0.6f));
+                p.FillRing(cx - 1, cy + 6, 0, 13, dark, 270, 450);
+                p.FillRing(cx - 1, cy + 6, 0, 11.5f, gold, 270, 450);
+                p.FillRect(cx - 16, cy + 4, 30, 5, dark);
+                p.FillCircle(cx - 1, cy - 3, 2.4f, jewel);
                 break;
         }
     }

@@ -28,13 +28,20 @@ internal static class ChestArt
         p.FillEllipse(64, 116, 52, 8, Color.Black.WithAlpha(0.35f));
         if (open)
         {
-            p.RadialGradient(64, 56, 60, Color.FromHex(0xfff3b0, 230), Color.FromHex(0xffd54f, 0));
-            Shapes.GradientRoundedRect(p, 16, 12, 96, 34, 10, body.Scale(0.8f), body.Scale(0.55f));
-            p.FillRect(16, 38, 96, 6, band.Scale(0.8f));
-            p.FillEllipse(64, 62, 44, 10, Color.FromHex(0x3a210f));
-            for (var i = 0; i < 7; i++) UiArt.PaintCoin(p, 30 + i * 11.5f, 60 - (i % 3) * 4, 9);
-            Shapes.FillStar(p, 26, 26, 9, 3, 4, Color.White);
-            Shapes.FillStar(p, 104, 20, 7, 2.5f, 4, Color.White);
+            // The lid thrown back shows its inside; gold heaps up over the rim in a warm light.
+            p.RadialGradient(64, 54, 62, Color.FromHex(0xfff3b0, 230), Color.FromHex(0xffd54f, 0));
+            p.FillPolygon([new(12, 62), new(116, 62), new(106, 18), new(22, 18)], body.Scale(0.6f));
+            p.FillPolygon([new(20, 58), new(108, 58), new(100, 24), new(28, 24)], Color.FromHex(0x2a170a));
+            p.FillPolygon([new(22, 18), new(106, 18), new(108, 24), new(20, 24)], band.Scale(0.85f));
+            foreach (var x in new[] { 34f, 88f }) p.FillPolygon([new(x - 4, 18), new(x + 4, 18), new(x + 6, 62), new(x - 6, 62)], band.Scale(0.7f));
+            p.FillEllipse(64, 62, 46, 12, Color.FromHex(0x7a4a12));
+            for (var row = 0; row < 3; row++)
+            {
+                for (var i = 0; i < 6 - row; i++) UiArt.PaintCoin(p, 33 + row * 6 + i * 12.5f, 62 - row * 7 - (i % 2) * 2, 9);
+            }
+            Shapes.FillStar(p, 20, 34, 9, 3, 4, Color.White);
+            Shapes.FillStar(p, 110, 28, 7, 2.5f, 4, Color.White);
+            Shapes.FillStar(p, 64, 30, 6, 2, 4, Color.White.WithAlpha(0.9f));
         }
         else
         {

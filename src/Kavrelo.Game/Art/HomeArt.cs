@@ -13,7 +13,7 @@ internal static class HomeArt
         p.VerticalGradient(0, 0, 1280, 720, Color.FromHex(0x0e4a45), Color.FromHex(0x061a1c));
         p.RadialGradient(300, 160, 420, Color.FromHex(0x4fd1b0, 46), Color.FromHex(0x4fd1b0, 0));
         p.RadialGradient(1040, 520, 460, Color.FromHex(0x2fa37a, 40), Color.FromHex(0x2fa37a, 0));
-        p.RadialGradient(760, 90, 260, Color.FromHex(0xffe2a0, 24), Color.FromHex(0xffe2a0, 0));
+        p.RadialGradient(760, 90, 300, Color.FromHex(0xc8fff0, 22), Color.FromHex(0xc8fff0, 0));
         p.RadialGradient(160, 640, 220, Color.FromHex(0x7fe0ff, 20), Color.FromHex(0x7fe0ff, 0));
         // A faint scatter of suits, placed by a fixed pattern so the picture never changes.
         for (var i = 0; i < 26; i++)
@@ -50,7 +50,7 @@ internal static class HomeArt
         p.FillRoundedRect(5, 5, TileWidth - 10, TileHeight - 10, 25, Palette.Gold);
         Shapes.GradientRoundedRect(p, 9, 9, TileWidth - 18, TileHeight - 18, 21, top, bottom);
         p.RadialGradient(TileWidth / 2f, 170, 150, Color.White.WithAlpha(0.22f), Color.White.WithAlpha(0f));
-        p.FillRoundedRect(14, 13, TileWidth - 28, 110, 18, Color.White.WithAlpha(0.08f));
+        Shapes.GradientRoundedRect(p, 13, 13, TileWidth - 26, 120, 18, Color.White.WithAlpha(0.16f), Color.White.WithAlpha(0f));
         p.FillRoundedRect(24, TileHeight - 78, TileWidth - 48, 52, 14, Color.Black.WithAlpha(0.25f));
         p.StrokeRoundedRect(24, TileHeight - 78, TileWidth - 48, 52, 14, 1.5f, Palette.Gold.WithAlpha(0.5f));
     }
@@ -79,7 +79,7 @@ internal static class HomeArt
     public static Sprite Logo() => new("Home/Logo", 480, 150, p =>
     {
         const string title = "KAVRELO";
-        p.RadialGradient(240, 80, 220, Palette.Gold.WithAlpha(0.25f), Palette.Gold.WithAlpha(0f));
+        for (var i = 0; i < 12; i++) p.FillEllipse(240, 80, 236 - i * 18, 70 - i * 5, Palette.Gold.WithAlpha(0.022f));
         Pips.Spade(p, 240, 30, 44, Palette.Gold);
         Pips.Spade(p, 240, 29, 36, Color.FromHex(0x101814));
         p.TextCentered(title, 243, 96, 72, Color.Black.WithAlpha(0.5f), true);

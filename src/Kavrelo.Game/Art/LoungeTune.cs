@@ -62,22 +62,23 @@ internal static class LoungeTune
     // A two-operator FM tone with a bright attack that mellows, the usual electric-piano recipe.
     private static void Piano(float[] buf, float start, int note, float hold, float gain)
     {
-        var f = Synth.Midi(note);
-        var w = 2 * MathF.PI * f / Rate;
-        var total = (int)((hold + 0.6f) * Rate);
+        var w = 2 * MathF.PI * Synth.Midi(note) / Rate;
+        var total = (int)((hold + 0.4f) * Rate);
         var release = (int)(hold * Rate);
-        var s0 = (int)(start * Rate);
+        var attackLength = Rate * 0.004f;
         var decay = MathF.Exp(-1.6f / Rate);
         var bright = MathF.Exp(-7f / Rate);
-        float env = 1, index = 1.3f;
+        var fade = MathF.Exp(-1f / (Rate * 0.09f));
+        float env = gain, index = 1.3f, phase = 0;
+        var at = (int)(start * Rate) % buf.Length;
         for (var i = 0; i < total; i++)
         {
-            var attack = Math.Min(1f, i / (Rate * 0.004f));
-            var tail = i < release ? 1f : MathF.Exp(-(i - release) / (Rate * 0.09f));
-            var phase = w * i;
-            var v = MathF.Sin(phase + (index + 0.12f) * MathF.Sin(phase));
-            buf[(s0 + i) % buf.Length] += gain * env * attack * tail * v;
-            env *= decay;
+            var attack = i < attackLength ? i / attackLength : 1f;
+            buf[at] += env * attack * Synth.Sin(phase + (index + 0.12f) * Synth.Sin(phase));
+            if (++at == buf.Length) at = 0;
+            phase += w;
+            if (phase > 2 * MathF.PI) phase -= 2 * MathF.PI;
+            env *= i < release ? decay : decay * fade;
             index *= bright;
         }
     }
@@ -87,14 +88,19 @@ internal static class LoungeTune
         var w = 2 * MathF.PI * Synth.Midi(note) / Rate;
         var total = (int)((hold + 0.2f) * Rate);
         var release = (int)(hold * Rate);
-        var s0 = (int)(start * Rate);
+        var attackLength = Rate * 0.012f;
+        var body = MathF.Exp(-1.2f / Rate);
+        var fade = MathF.Exp(-1f / (Rate * 0.05f));
+        float env = gain, phase = 0;
+        var at = (int)(start * Rate) % buf.Length;
         for (var i = 0; i < total; i++)
         {
-            var attack = Math.Min(1f, i / (Rate * 0.012f));
-            var body = MathF.Exp(-i * 1.2f / Rate);
-            var tail = i < release ? 1f : MathF.Exp(-(i - release) / (Rate * 0.05f));
-            var phase = w * i;
-            buf[(s0 + i) % buf.Length] += gain * attack * body * tail * (MathF.Sin(phase) + 0.18f * MathF.Sin(2 * phase));
+            var attack = i < attackLength ? i / attackLength : 1f;
+            buf[at] += env * attack * (Synth.Sin(phase) + 0.18f * Synth.Sin(2 * phase));
+            if (++at == buf.Length) at = 0;
+            phase += w;
+            if (phase > 2 * MathF.PI) phase -= 2 * MathF.PI;
+            env *= i < release ? body : body * fade;
         }
     }
 

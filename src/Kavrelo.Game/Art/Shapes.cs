@@ -37,12 +37,14 @@ internal static class Shapes
     public static Vector2[] Ellipse(float cx, float cy, float rx, float ry, int steps = 48) =>
         Arc(cx, cy, rx, ry, 0, 360, steps).Take(steps).ToArray();
 
-    /// <summary>A band along an ellipse arc, as one polygon (the painter's rings are circular only).</summary>
-    public static void FillEllipseBand(IPainter p, float cx, float cy, float rx, float ry, float thickness, float a0, float a1, Color color)
+    /// <summary>
+    /// A line along an ellipse arc, in short straight pieces. Give it an opaque colour: the
+    /// pieces overlap at their joints, which would show as beads in a see-through one.
+    /// </summary>
+    public static void EllipseArcLine(IPainter p, float cx, float cy, float rx, float ry, float a0, float a1, float thickness, Color color, int pieces = 48)
     {
-        var outer = Arc(cx, cy, rx + thickness / 2, ry + thickness / 2, a0, a1, 64);
-        var inner = Arc(cx, cy, rx - thickness / 2, ry - thickness / 2, a1, a0, 64);
-        p.FillPolygon(outer.Concat(inner).ToArray(), color);
+        var points = Arc(cx, cy, rx, ry, a0, a1, pieces).ToArray();
+        for (var i = 1; i < points.Length; i++) p.Line(points[i - 1].X, points[i - 1].Y, points[i].X, points[i].Y, thickness, color);
     }
 
     /// <summary>A rectangle of the given size centred on (cx, cy), turned by deg degrees clockwise.</summary>
@@ -66,13 +68,23 @@ internal static class Shapes
         }).ToArray();
     }
 
-    /// <summary>The soft white sheen across the upper part of a glossy shape.</summary>
-    public static void Gloss(IPainter p, float x, float y, float w, float h, float radius, float strength = 0.35f)
+    /// <summary>
+    /// The sheen of a glossy shape whose face spans (x, y, w, h): a soft band over the upper
+    /// part and a brighter strip along the top edge, as light from above would leave.
+    /// </summary>
+    public static void Gloss(IPainter p, float x, float y, float w, float h, float radius, float strength = 0.28f)
     {
-        var inset = Math.Max(2f, h * 0.08f);
-        var gh = h * 0.46f;
-        p.VerticalGradient(x + radius * 0.6f, y + inset, w - radius * 1.2f, gh * 0.35f, Color.White.WithAlpha(strength), Color.White.WithAlpha(strength * 0.55f));
-        p.FillRoundedRect(x + inset, y + inset, w - inset * 2, gh, Math.Max(0, radius - inset), Color.White.WithAlpha(strength * 0.45f));
+        var inset = Math.Max(2f, radius * 0.22f);
+        p.FillRoundedRect(x + inset, y + 1, w - inset * 2, h * 0.44f, Math.Max(1, radius - inset), Color.White.WithAlpha(strength));
+        p.FillRoundedRect(x + inset * 2.5f, y + 1, w - inset * 5, h * 0.15f, h * 0.075f, Color.White.WithAlpha(strength * 0.8f));
+    }
+
+    /// <summary>Light falling from the upper left onto a disc: a radial shade that stays inside it.</summary>
+    public static void Sheen(IPainter p, float cx, float cy, float r, Color light, Color edge)
+    {
+        var shift = r * 0.22f;
+        p.FillCircle(cx, cy, r, edge);
+        p.RadialGradient(cx - shift * 0.7f, cy - shift, r - shift * 1.25f, light, edge);
     }
 
     /// <summary>A gentle drop shadow under a rounded shape.</summary>

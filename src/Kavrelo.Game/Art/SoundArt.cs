@@ -93,7 +93,7 @@ internal static class SoundArt
             var f = 260 * MathF.Pow(3.2f, Math.Min(t / 0.7f, 1f)) * (1 + 0.01f * MathF.Sin(2 * MathF.PI * 6 * t));
             phase += 2 * MathF.PI * f / Rate;
             var env = Math.Min(1, t / 0.05f) * (t < 0.7f ? 1 : MathF.Exp(-(t - 0.7f) * 14));
-            buf[i] += 0.22f * env * (MathF.Sin(phase) + 0.3f * MathF.Sin(2 * phase));
+            buf[i] += 0.14f * env * (MathF.Sin(phase) + 0.3f * MathF.Sin(2 * phase));
         }
         return Synth.Fade(Synth.Normalise(buf, 0.8f), 0.001f, 0.03f);
     }

@@ -7,6 +7,29 @@ internal static class Synth
 
     public static float[] Buffer(float seconds, int rate = Rate) => new float[(int)(seconds * rate)];
 
+    private const int TableSize = 4096;
+    private static readonly float[] SineTable = MakeSineTable();
+
+    /// <summary>
+    /// Sine by table with linear interpolation: within 1e-6 of MathF.Sin and several times
+    /// quicker, which keeps the music's many voices cheap to render.
+    /// </summary>
+    public static float Sin(float phase)
+    {
+        var x = phase * (TableSize / (2 * MathF.PI));
+        var f = MathF.Floor(x);
+        var i = (int)f & (TableSize - 1);
+        var frac = x - f;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * frac;
+    }
+
+    private static float[] MakeSineTable()
+    {
+        var t = new float[TableSize + 1];
+        for (var i = 0; i <= TableSize; i++) t[i] = MathF.Sin(i * 2 * MathF.PI / TableSize);
+        return t;
+    }
+
     public static float Midi(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 
     /// <summary>A struck bell-like tone: a sine with a faint inharmonic partial, decaying exponentially.</summary>
@@ -21,7 +44,7 @@ internal static class Synth
         for (var i = 0; i < n; i++)
         {
             var attack = Math.Min(1f, i / (rate * 0.003f));
-            buf[s0 + i] += gain * env * attack * (MathF.Sin(w1 * i) + 0.25f * env * MathF.Sin(w2 * i));
+            buf[s0 + i] += gain * env * attack * (Sin(w1 * i) + 0.25f * env * Sin(w2 * i));
             env *= k;
         }
     }
@@ -76,7 +99,7 @@ internal static class Synth
     }
 
     /// <summary>Short fades at both ends, so a clip never starts or stops with a click.</summary>
-    public static float[] Fade(float[] buf, float inSeconds = 0.001f, float outSeconds = 0.01f, int rate = Rate)
+    public static float[] Fade(float[] buf, float inSeconds = 0.0003f, float outSeconds = 0.01f, int rate = Rate)
     {
         var a = Math.Min(buf.Length, (int)(inSeconds * rate));
         for (var i = 0; i < a; i++) buf[i] *= i / (float)a;

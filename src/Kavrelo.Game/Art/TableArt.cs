@@ -12,7 +12,8 @@ internal static class TableArt
 
     public static Sprite Room() => new("Table/Room", 1280, 720, p =>
     {
-        p.VerticalGradient(0, 0, 1280, 720, Color.FromHex(0x10201c), Color.FromHex(0x050a09));
+        p.VerticalGradient(0, 0, 1280, 360, Color.FromHex(0x0f2a25), Color.FromHex(0x0a1d19));
+        p.VerticalGradient(0, 340, 1280, 380, Color.FromHex(0x08201a), Color.FromHex(0x030c0a));
         // Wall panels with thin gold mouldings, then a warm pool of light over the table.
         for (var i = 0; i < 8; i++)
         {
@@ -21,9 +22,9 @@ internal static class TableArt
             p.StrokeRoundedRect(x + 8, 32, 128, 284, 4, 1, Palette.Gold.WithAlpha(0.05f));
         }
         p.FillRect(0, 340, 1280, 3, Palette.Gold.WithAlpha(0.12f));
-        p.VerticalGradient(0, 343, 1280, 377, Color.FromHex(0x1a0d08, 120), Color.FromHex(0x000000, 200));
-        p.RadialGradient(640, 380, 640, Color.FromHex(0xffe6b0, 46), Color.FromHex(0xffe6b0, 0));
-        p.RadialGradient(640, 360, 380, Color.FromHex(0xfff1cf, 30), Color.FromHex(0xfff1cf, 0));
+        p.FillRect(0, 343, 1280, 12, Color.Black.WithAlpha(0.25f));
+        p.RadialGradient(640, 400, 640, Color.FromHex(0xfff0c8, 30), Color.FromHex(0xfff0c8, 0));
+        p.RadialGradient(640, 380, 380, Color.FromHex(0xfff5dc, 26), Color.FromHex(0xfff5dc, 0));
     });
 
     public static Sprite PokerFelt() => new("Table/PokerFelt", FeltWidth, FeltHeight, p =>
@@ -50,9 +51,9 @@ internal static class TableArt
     private static void Rail(IPainter p, float x, float y, float w, float h)
     {
         Shapes.GradientRoundedRect(p, x, y, w, h, h / 2, Palette.WoodLight, Palette.WoodDark);
-        for (var i = 1; i < 10; i++)
+        for (var i = 1; i < 7; i++)
         {
-            var inset = i * 4f;
+            var inset = i * 5.5f;
             var tone = i % 3 == 0 ? Palette.WoodDark.WithAlpha(0.35f) : Palette.WoodLight.WithAlpha(0.18f);
             p.StrokeRoundedRect(x + inset, y + inset, w - inset * 2, h - inset * 2, (h - inset * 2) / 2, 1, tone);
         }
@@ -71,11 +72,11 @@ internal static class TableArt
     // The painter's radial gradient is circular; nested soft ellipses give an oval pool of light.
     private static void Spotlight(IPainter p, float cx, float cy, float rx, float ry, Color light)
     {
-        const int steps = 10;
+        const int steps = 6;
         for (var i = 0; i < steps; i++)
         {
             var f = 1f - i / (float)steps;
-            p.FillEllipse(cx, cy, rx * f, ry * f, light.WithAlpha(0.11f));
+            p.FillEllipse(cx, cy, rx * f, ry * f, light.WithAlpha(0.16f));
         }
     }
 
@@ -94,8 +95,8 @@ internal static class TableArt
         p.FillEllipse(cx, 0, w / 2 - 52, h - 56, Palette.FeltDark);
         p.FillEllipse(cx, 0, w / 2 - 58, h - 62, Palette.Felt);
         Spotlight(p, cx, 0, w / 2 - 70, h - 74, Palette.FeltLight);
-        Shapes.FillEllipseBand(p, cx, 0, w / 2 - 150, h - 160, 2.5f, 100, 260, Palette.Gold.WithAlpha(0.45f));
-        Shapes.FillEllipseBand(p, cx, 0, w / 2 - 158, h - 168, 1, 100, 260, Palette.Gold.WithAlpha(0.25f));
+        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 150, h - 160, 100, 260, 2.5f, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.45f));
+        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 158, h - 168, 100, 260, 1, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.25f));
         p.FillRect(0, 0, w, 10, Palette.WoodDark);
         p.FillRect(0, 10, w, 3, Palette.GoldDark);
         p.StrokeRoundedRect(cx - 60, 40, 120, 64, 10, 2, Color.White.WithAlpha(0.22f));

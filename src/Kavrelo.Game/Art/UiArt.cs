@@ -32,7 +32,7 @@ internal static class UiArt
     {
         p.FillRoundedRect(0, 0, 96, 96, 18, Palette.GoldDark.WithAlpha(0.9f));
         p.FillRoundedRect(1, 1, 94, 94, 17, Palette.Gold);
-        p.FillRoundedRect(3, 3, 90, 90, 15, Color.FromHex(0x08110d, 238));
+        p.FillRoundedRect(3, 3, 90, 90, 15, Color.FromHex(0x08110d, 218));
         Shapes.GradientRoundedRect(p, 3, 3, 90, 90, 15, Color.FromHex(0x1a3a2b, 150), Color.FromHex(0x06100b, 0));
         p.StrokeRoundedRect(5, 5, 86, 86, 13, 1, Color.White.WithAlpha(0.07f));
     }) { Border = (28, 28, 28, 28) };
@@ -42,7 +42,7 @@ internal static class UiArt
         p.FillRoundedRect(0, 0, 96, 56, 16, Palette.GoldDark);
         p.FillRoundedRect(1, 1, 94, 54, 15, Palette.Gold);
         Shapes.GradientRoundedRect(p, 3, 3, 90, 50, 13, Color.FromHex(0x2f9a5c), Color.FromHex(0x0c4a29));
-        p.FillRoundedRect(6, 5, 84, 20, 10, Color.White.WithAlpha(0.12f));
+        Shapes.Gloss(p, 3, 3, 90, 50, 13, 0.12f);
     }) { Border = (24, 24, 24, 24) };
 
     public static Sprite Glow() => new("UI/Glow", 128, 128, p =>
@@ -59,8 +59,7 @@ internal static class UiArt
         p.FillRoundedRect(0, 0, 96, 45, 16, b.Scale(0.6f));
         p.FillRoundedRect(1, 1, 94, 42, 15, b.Scale(0.82f));
         Shapes.GradientRoundedRect(p, 2, 2, 92, 39, 14, t, b);
-        p.FillRoundedRect(5, 3, 86, 17, 9, Color.White.WithAlpha(0.28f));
-        p.FillRoundedRect(10, 3, 76, 6, 3, Color.White.WithAlpha(0.22f));
+        Shapes.Gloss(p, 2, 2, 92, 39, 14);
     }) { Border = (20, 18, 20, 18) };
 
     public static Sprite SliderTrack() => new("UI/SliderTrack", 64, 20, p =>
@@ -83,7 +82,7 @@ internal static class UiArt
         p.FillCircle(24, 25.5f, 22, Color.Black.WithAlpha(0.35f));
         p.FillCircle(24, 24, 22, Palette.GoldDark);
         p.FillCircle(24, 24, 20.5f, Palette.Gold);
-        p.RadialGradient(24, 24, 16, Color.FromHex(0xfff6d0), Palette.Gold);
+        Shapes.Sheen(p, 24, 24, 20.5f, Color.FromHex(0xfff6d0), Palette.Gold);
         p.FillEllipse(24, 15, 12, 6, Color.White.WithAlpha(0.45f));
         p.FillRing(24, 24, 6, 8, Palette.GoldDark.WithAlpha(0.6f));
     });
@@ -107,7 +106,7 @@ internal static class UiArt
         p.FillCircle(cx, cy + r * 0.05f, r, Palette.GoldDark.Scale(0.8f));
         p.FillCircle(cx, cy, r, Palette.GoldDark);
         p.FillCircle(cx, cy, r * 0.93f, Palette.Gold);
-        p.RadialGradient(cx - r * 0.2f, cy - r * 0.25f, r * 0.9f, Palette.GoldLight, Palette.Gold);
+        Shapes.Sheen(p, cx, cy, r * 0.93f, Palette.GoldLight, Palette.Gold);
         p.FillRing(cx, cy, r * 0.68f, r * 0.76f, Palette.GoldDark.WithAlpha(0.7f));
         Shapes.FillStar(p, cx, cy + r * 0.03f, r * 0.52f, r * 0.22f, 5, Palette.GoldDark.WithAlpha(0.85f));
         Shapes.FillStar(p, cx, cy - r * 0.02f, r * 0.48f, r * 0.2f, 5, Color.FromHex(0xffe89a));

@@ -25,7 +25,7 @@ internal static class WheelArt
         p.FillCircle(c, c + 4, r, Color.Black.WithAlpha(0.4f));
         p.FillCircle(c, c, r, Palette.GoldDark);
         p.FillRing(c, c, face, r - 2, rim);
-        p.RadialGradient(c, c - 60, r, Color.White.WithAlpha(0.25f), Color.White.WithAlpha(0f));
+        Shapes.Sheen(p, c, c, r - 2, Color.White.WithAlpha(0.3f), Color.White.WithAlpha(0f));
         p.FillRing(c, c, face - 4, face, Palette.GoldDark);
         var half = 180f / Slices;
         for (var i = 0; i < Slices; i++)
@@ -33,9 +33,10 @@ internal static class WheelArt
             var colour = Color.FromHex(colours[i]);
             var mid = i * 360f / Slices;
             p.FillRing(c, c, 0, face - 4, colour, mid - half, mid + half);
-            p.FillRing(c, c, face * 0.55f, face - 4, colour.Scale(1.12f), mid - half, mid + half);
-            p.FillRing(c, c, face - 18, face - 4, colour.Scale(0.8f), mid - half, mid + half);
         }
+        // Whole rings shade every slice at once: a lit middle band and a darker outer edge.
+        p.FillRing(c, c, face * 0.55f, face - 18, Color.White.WithAlpha(0.08f));
+        p.FillRing(c, c, face - 18, face - 4, Color.Black.WithAlpha(0.18f));
         for (var i = 0; i < Slices; i++)
         {
             var a = (i * 360f / Slices + half) * MathF.PI / 180f;
@@ -74,7 +75,7 @@ internal static class WheelArt
         p.FillCircle(32, 26, 27, Palette.GoldDark);
         p.FillPolygon([new(8, 24), new(32, 86), new(56, 24)], Color.FromHex(0xd32f2f));
         p.FillCircle(32, 26, 24, Color.FromHex(0xd32f2f));
-        p.RadialGradient(28, 20, 20, Color.FromHex(0xff8a80), Color.FromHex(0xd32f2f, 0));
+        Shapes.Sheen(p, 32, 26, 24, Color.FromHex(0xff8a80), Color.FromHex(0xd32f2f, 0));
         p.FillCircle(32, 26, 9, Palette.Gold);
         p.FillCircle(30, 24, 3, Palette.GoldLight);
     });
@@ -84,15 +85,31 @@ internal static class WheelArt
         p.FillCircle(64, 67, 60, Color.Black.WithAlpha(0.35f));
         p.FillCircle(64, 64, 60, Palette.GoldDark);
         p.FillCircle(64, 64, 57, Palette.Gold);
-        p.RadialGradient(56, 52, 52, Palette.GoldLight, Palette.Gold);
+        Shapes.Sheen(p, 64, 64, 57, Palette.GoldLight, Palette.Gold);
         p.FillRing(64, 64, 44, 48, Palette.GoldDark.WithAlpha(0.7f));
         Shapes.FillStar(p, 64, 66, 34, 15, 5, Palette.GoldDark);
         Shapes.FillStar(p, 64, 63, 32, 14, 5, Color.FromHex(0xfff3c4));
     });
 
-    public static Sprite Light() => new("Wheel/Light", 48, 48, p =>
+    /// <summary>
+    /// The halo laid behind a wheel a little larger than it: a soft ring of light that peaks
+    /// just outside the rim, with sixteen brighter glints; the middle stays clear.
+    /// </summary>
+    public static Sprite Light() => new("Wheel/Light", 256, 256, p =>
     {
-        p.RadialGradient(24, 24, 24, Color.FromHex(0xfff6c0, 220), Color.FromHex(0xffd54f, 0));
-        p.FillCircle(24, 24, 8, Color.FromHex(0xfffbe6));
+        const float c = 128, peak = 118;
+        // Overlapping rings of growing width add up to a soft bell across the radius, without seams.
+        for (var i = 1; i <= 8; i++)
+        {
+            var half = i * 1.6f;
+            p.FillRing(c, c, peak - half * 1.8f, Math.Min(c, peak + half), Color.FromHex(0xffe9a0, 22));
+        }
+        for (var i = 0; i < 16; i++)
+        {
+            var a = (i * 22.5f + 11.25f) * MathF.PI / 180f;
+            var x = c + peak * MathF.Sin(a);
+            var y = c - peak * MathF.Cos(a);
+            p.RadialGradient(x, y, 9, Color.FromHex(0xfffbe6, 230), Color.FromHex(0xffd54f, 0));
+        }
     });
 }

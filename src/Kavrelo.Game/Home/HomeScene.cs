@@ -1,4 +1,6 @@
+using Kavrelo.Game.PokerTable;
 using Kavrelo.Game.Profile;
+using Kavrelo.Game.Scenes;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
@@ -60,6 +62,26 @@ public sealed partial class HomeScene : BaseScene
         if (avatar == null) return;
         var sprite = string.IsNullOrEmpty(avatarUrl) ? null : Host.Resources.Load<Sprite>(avatarUrl);
         avatar.Sprite = sprite ?? Host.Resources.TryLoad<Sprite>(Helper.DEFAULT_AVATAR);
+    }
+
+    public void OnPlayGamePoker()
+    {
+        SoundManager.Instance.OnPlaySound("BT");
+        if (UserProfile.Instance.getMoney() < PokerTable.PokerTable.MinMoneyToPlay)
+        {
+            GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
+            return;
+        }
+        var buyin = GameManager.Instance.OnShowDialog<PKBuyin>(PKBuyin.Path);
+        buyin?.ParseData(PokerTable.PokerTable.MinBuyin, UserProfile.Instance.getMoney(), OnJoinGamePoker, "Poker");
+    }
+
+    public void OnJoinGamePoker(long money)
+    {
+        var profile = UserProfile.Instance;
+        profile.moneyBuyin = money;
+        profile.addMoney(-money);
+        GameManager.Instance.OnLoadScene(PokerSceneLayout.SceneName);
     }
 
     public void OnParseMoney(long money)

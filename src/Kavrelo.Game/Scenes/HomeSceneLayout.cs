@@ -46,6 +46,7 @@ public static partial class HomeSceneLayout
         home.txtMoney = money;
         home.avatar = avatar;
         BuildBody(scene, home);
+        PokerHomeTile.Build(body, home);
         return home;
     }
 

@@ -128,6 +128,7 @@ public abstract partial class Host : IDisposable
     {
         var node = new Node(this, name) { IsRoot = true };
         roots.Add(node);
+        TreeChanged();
         return node;
     }
 
@@ -203,6 +204,7 @@ public abstract partial class Host : IDisposable
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        TreeChanged();
         if (c.Enabled)
         {
             if (buildDepth == 0) WakeComponent(c);
@@ -242,12 +244,14 @@ public abstract partial class Host : IDisposable
     {
         node.IsRoot = true;
         if (!roots.Contains(node)) roots.Add(node);
+        TreeChanged();
     }
 
     internal void RemoveRoot(Node node)
     {
         node.IsRoot = false;
         roots.Remove(node);
+        TreeChanged();
     }
 
     public T? FindObjectOfType<T>() where T : class
@@ -320,6 +324,7 @@ public abstract partial class Host : IDisposable
         }
         if (c.Awoken) Guard(c, c.CallOnDestroy, "OnDestroy");
         c.IsDestroyed = true;
+        TreeChanged();
     }
 
     internal void UnloadScene()
@@ -346,6 +351,8 @@ public abstract partial class Host : IDisposable
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            // A started component without frame hooks leaves the frame list.
+            TreeChanged();
             Call(c, Hook.Start);
         }
         foreach (var c in frameComponents)
@@ -360,7 +367,6 @@ public abstract partial class Host : IDisposable
         {
             if (c.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         }
-        frameComponents.Clear();
 
         if (DrawEnabled) DrawList = BuildDrawList();
         Scheduler.ResumeEndOfFrame();
@@ -392,8 +398,18 @@ public abstract partial class Host : IDisposable
     /// </summary>
     public bool DrawEnabled { get; set; } = true;
 
+    // The components a frame visits, in tree order. Rebuilt only when the tree, an activation,
+    // an enabled flag or a component's start has changed since the last frame: a quiet frame
+    // walks nothing.
+    private long treeVersion;
+    private long collectedVersion = -1;
+
+    internal void TreeChanged() => treeVersion++;
+
     private void CollectFrameComponents()
     {
+        if (collectedVersion == treeVersion) return;
+        collectedVersion = treeVersion;
         frameComponents.Clear();
         var stack = walkStack;
         for (var i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
@@ -401,11 +417,14 @@ public abstract partial class Host : IDisposable
         {
             var n = stack.Pop();
             if (!n.ActiveSelf || n.IsDestroyed) continue;
-            foreach (var c in n.Components)
+            var comps = n.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c.Enabled && !c.IsDestroyed && (!c.Started || c.HasUpdate || c.HasLateUpdate)) frameComponents.Add(c);
             }
-            for (var i = n.Children.Count - 1; i >= 0; i--) stack.Push(n.Children[i]);
+            var children = n.ChildList;
+            for (var i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
         }
     }
 

@@ -77,6 +77,18 @@ public abstract partial class Host
 
     private void DispatchPointer()
     {
+        // No pointer on the canvas and nothing pressed: nothing to hover or deliver. Returning
+        // here also spares the handler closures below, which would be allocated on every frame.
+        if (float.IsNaN(Input.Pointer.X) && pressedHandler == null && !Input.PointerPressed && !Input.PointerReleased && Input.Wheel == 0)
+        {
+            Hovered = null;
+            return;
+        }
+        DispatchPointerEvents();
+    }
+
+    private void DispatchPointerEvents()
+    {
         var p = Input.Pointer;
         var hit = float.IsNaN(p.X) ? null : HitTest(p);
         var handler = HandlerOf(hit);

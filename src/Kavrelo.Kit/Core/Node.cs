@@ -32,6 +32,12 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => components;
 
+    // The concrete lists, for the host's per-frame walks: enumerating through the interfaces
+    // would allocate an enumerator per node per frame.
+    internal List<Node> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public bool IsDestroyed { get; private set; }
 
     internal bool IsRoot { get; set; }
@@ -136,6 +142,7 @@ public sealed class Node
         if (activeSelf == value || IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Host.TreeChanged();
         var nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Host.OnActiveChanged(this, nowActive);
     }
@@ -155,6 +162,7 @@ public sealed class Node
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else Host.AddRoot(this);
+        Host.TreeChanged();
         if (worldPositionStays)
         {
             Position = world;
@@ -169,6 +177,7 @@ public sealed class Node
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
+        Host.TreeChanged();
     }
 
     public void SetAsFirstSibling()
@@ -176,6 +185,7 @@ public sealed class Node
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(0, this);
+        Host.TreeChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -183,6 +193,7 @@ public sealed class Node
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Host.TreeChanged();
     }
 
     /// <summary>Creates a child node at the end of this node's children.</summary>
@@ -210,6 +221,7 @@ public sealed class Node
         c.HasUpdate = HookCache.HasUpdate(c);
         c.HasLateUpdate = HookCache.HasLateUpdate(c);
         components.Add(c);
+        Host.TreeChanged();
         Host.OnComponentAdded(c);
     }
 
@@ -297,6 +309,7 @@ public sealed class Node
     {
         IsDestroyed = true;
         foreach (var c in components) c.IsDestroyed = true;
+        Host.TreeChanged();
     }
 
     internal void DetachFromParent()
@@ -304,9 +317,14 @@ public sealed class Node
         if (Parent != null) Parent.children.Remove(this);
         else Host.RemoveRoot(this);
         Parent = null;
+        Host.TreeChanged();
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Host.TreeChanged();
+    }
 
     public override string ToString() => Path;
 }

@@ -5,12 +5,30 @@ namespace Kavrelo.Kit.Timing;
 /// <summary>A running timed sequence. Yielding it from another sequence waits for it to finish.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running routine, and below it the routines that yielded it. Most sequences never
+    // nest, so the stack is only made for those that do.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
 
     internal Coroutine(object? owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        top = routine;
+    }
+
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = routine;
+    }
+
+    /// <summary>Drops the running routine; false when none is left.</summary>
+    internal bool Pop()
+    {
+        top = below is { Count: > 0 } ? below.Pop() : null;
+        return top != null;
     }
 
     public object? Owner { get; }

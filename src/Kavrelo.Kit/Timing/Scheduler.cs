@@ -46,6 +46,13 @@ public sealed class Scheduler(FrameTime time, Log log)
     /// <summary>Asks the host not to jump past this moment (a countdown that the frame drives).</summary>
     public void WakeAt(long ticks) => wakes.Add(ticks);
 
+    /// <summary>Withdraws one earlier WakeAt of this moment (a countdown that ended early).</summary>
+    public void CancelWake(long ticks)
+    {
+        var i = wakes.IndexOf(ticks);
+        if (i >= 0) wakes.RemoveAt(i);
+    }
+
     internal void ResumeTimed() => Resume(endOfFrame: false);
 
     internal void ResumeEndOfFrame() => Resume(endOfFrame: true);
@@ -80,7 +87,7 @@ public sealed class Scheduler(FrameTime time, Log log)
         while (true)
         {
             if (co.IsDone) return;
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -95,8 +102,7 @@ public sealed class Scheduler(FrameTime time, Log log)
             }
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     Stop(co);
                     return;
@@ -129,7 +135,7 @@ public sealed class Scheduler(FrameTime time, Log log)
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     co.Kind = WaitKind.NextFrame;

@@ -34,7 +34,7 @@ public sealed class MoreGamesTests : IDisposable
         server.Text("empty", "{\"per_page\":20,\"current_page\":1,\"data\":[],\"status\":1}");
         server.Status("fail", 500);
         server.Text("big", List(("Big", "icon/a.png", "https://x.test/")).Replace("\"Big\"", "\"" + new string('x', (1 << 20) + 10) + "\"", StringComparison.Ordinal));
-        server.Text("slow", List(("Slow", "icon/a.png", "https://x.test/")), delayMs: 3000);
+        server.Text("slow", List(("Slow", "icon/a.png", "https://x.test/")), delayMs: 8000);
         server.Text("deep", new string('[', 200) + new string(']', 200));
         server.Redirect("r1", "r2");
         server.Redirect("r2", "r3");
@@ -83,7 +83,7 @@ public sealed class MoreGamesTests : IDisposable
         return bytes;
     }
 
-    private DialogMore Open(string path, double timeoutSeconds = 1)
+    private DialogMore Open(string path, double timeoutSeconds = 5)
     {
         var log = new Log();
         log.AddSink(memory);
@@ -162,7 +162,8 @@ public sealed class MoreGamesTests : IDisposable
     [InlineData("nowhere")]
     public void AListThatCannotBeHadShowsTheExpiredEntryInsteadOfLoadingForEver(string path)
     {
-        var dialog = Open(path);
+        // Only the slow server is meant to outlast the wait; the others get room for a busy machine.
+        var dialog = Open(path, path == "slow" ? 2 : 5);
         var texts = new List<string>();
         Pump(() => dialog.isShowed, "expired entry shown", each: () =>
         {

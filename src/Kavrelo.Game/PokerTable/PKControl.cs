@@ -1,0 +1,95 @@
+using System.Globalization;
+using Kavrelo.Game.Poker;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Input;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Game.PokerTable;
+
+/// <summary>
+/// The action bar of the player's seat: fold, check or call, and raise. Every choice goes to the
+/// engine as one action; the engine ignores it when the player does not hold the turn. The
+/// keyboard works too: F folds, C checks or calls, R opens the raise panel.
+/// </summary>
+public sealed class PKControl : Component
+{
+    public PKHub? hub;
+    public Node? panelOnTurn;
+    public Node? panelOnTurnCheck;
+    public Node? panelOnTurnCall;
+    public Label? txtCall;
+    public Node? panelEndTurn;
+    public PKRaise? raise;
+
+    public Button? btnFold;
+    public Button? btnCheck;
+    public Button? btnCall;
+    public Button? btnRaise;
+
+    public PokerGame? game;
+
+    private PokerGame Game => game ??= PokerGame.Instance;
+
+    private int UserId => hub?.userId ?? 0;
+
+    public bool IsOnTurn => panelOnTurn != null && panelOnTurn.ActiveSelf;
+
+    public void OnTurn()
+    {
+        var g = Game;
+        var mustCall = g.minBet != 0;
+        if (txtCall != null) txtCall.Text = "Call " + g.minBet.ToString(CultureInfo.InvariantCulture);
+        panelOnTurnCall?.SetActive(mustCall);
+        panelOnTurnCheck?.SetActive(!mustCall);
+        panelOnTurn?.SetActive(true);
+        panelEndTurn?.SetActive(false);
+        if (btnRaise != null) btnRaise.Interactable = g.maxRaise > 0;
+        raise?.OnTurn(g.minRaise, g.maxRaise);
+    }
+
+    public void OnEndTurn()
+    {
+        panelOnTurn?.SetActive(false);
+        panelOnTurnCheck?.SetActive(false);
+        panelOnTurnCall?.SetActive(false);
+        panelEndTurn?.SetActive(true);
+        raise?.OnClose();
+    }
+
+    public void Clear()
+    {
+        panelOnTurn?.SetActive(false);
+        panelOnTurnCheck?.SetActive(false);
+        panelOnTurnCall?.SetActive(false);
+        panelEndTurn?.SetActive(false);
+        raise?.OnClose();
+    }
+
+    public void OnFold() => Game.setBetMoney(UserId, -1, PKBetType.FOLD, false);
+
+    public void OnCheck() => Game.setBetMoney(UserId, 0, PKBetType.CHECK, false);
+
+    public void OnCall() => Game.setBetMoney(UserId, Game.minBet, PKBetType.CALL, false);
+
+    public void OnRaise()
+    {
+        var g = Game;
+        raise?.ParseData(g.minRaise, g.maxRaise);
+    }
+
+    // The keys press the same buttons a click would, so a disabled button stays disabled.
+    protected override void Update()
+    {
+        if (!IsOnTurn) return;
+        var input = Host.Input;
+        if (raise != null && raise.IsOpen)
+        {
+            if (input.IsKeyPressed(Key.Enter)) raise.btnConfirm?.Click();
+            else if (input.IsKeyPressed(Key.Escape)) raise.OnClose();
+            return;
+        }
+        if (input.IsKeyPressed(Key.F)) btnFold?.Click();
+        else if (input.IsKeyPressed(Key.C)) (panelOnTurnCall != null && panelOnTurnCall.ActiveSelf ? btnCall : btnCheck)?.Click();
+        else if (input.IsKeyPressed(Key.R)) btnRaise?.Click();
+    }
+}

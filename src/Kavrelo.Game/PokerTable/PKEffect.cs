@@ -1,0 +1,68 @@
+using System.Collections;
+using Kavrelo.Game.Poker;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Timing;
+using Kavrelo.Kit.Tweens;
+
+namespace Kavrelo.Game.PokerTable;
+
+/// <summary>A seat's banners: raise and all-in for a moment, and the winner's while he is presented.</summary>
+public sealed class PKEffect : Component
+{
+    public const double ActionSeconds = 2;
+    public const double WinnerSeconds = 4;
+
+    public Node? panelRaise;
+    public Node? panelAllIn;
+    public Node? panelWinner;
+
+    private Coroutine? hiding;
+
+    public void OnStatus(PKBetType type)
+    {
+        var banner = type switch
+        {
+            PKBetType.RAISE => panelRaise,
+            PKBetType.ALLIN => panelAllIn,
+            _ => null,
+        };
+        if (banner == null) return;
+        Show(banner, ActionSeconds);
+    }
+
+    public void OnWinner(bool isWin)
+    {
+        if (!isWin || panelWinner == null) return;
+        Show(panelWinner, WinnerSeconds);
+    }
+
+    public void OnClear()
+    {
+        if (hiding != null) StopCoroutine(hiding);
+        hiding = null;
+        HideAll();
+    }
+
+    private void Show(Node banner, double seconds)
+    {
+        banner.SetActive(true);
+        banner.LocalScale = new System.Numerics.Vector3(0.6f, 0.6f, 1f);
+        banner.DOScale(1f, 0.25).SetEase(Ease.OutBack);
+        if (hiding != null) StopCoroutine(hiding);
+        hiding = StartCoroutine(HideAfter(seconds));
+    }
+
+    private IEnumerator HideAfter(double seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        hiding = null;
+        HideAll();
+    }
+
+    private void HideAll()
+    {
+        panelRaise?.SetActive(false);
+        panelAllIn?.SetActive(false);
+        panelWinner?.SetActive(false);
+    }
+}

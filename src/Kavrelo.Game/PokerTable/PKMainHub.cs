@@ -1,0 +1,121 @@
+using Kavrelo.Game.Cards;
+using Kavrelo.Game.Poker;
+using Kavrelo.Game.Rewards;
+using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Tweens;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Game.PokerTable;
+
+/// <summary>
+/// The player's own seat: his hole cards face up, the name of his best hand so far, and the
+/// action bar. No bot plays here.
+/// </summary>
+public sealed class PKMainHub : PKHub
+{
+    public const double LabelFlipSeconds = 0.1;
+    public const int CardsOrder = 3;
+    public const int CardsWinOrder = 6;
+
+    public PKControl? control;
+    public List<Card> cards = [];
+    public Label? txtTypeCard;
+    public int lastCardType = -1;
+
+    /// <summary>The hole cards' drawing layer, raised when the player wins.</summary>
+    public Canvas? cardsCanvas;
+
+    public PokerGame? game;
+
+    private PokerGame Game => game ??= PokerGame.Instance;
+
+    private Node? LabelNode => txtTypeCard == null ? null : txtTypeCard.Node.Parent ?? txtTypeCard.Node;
+
+    public override void OnJoinTable(PKPlayer player)
+    {
+        base.OnJoinTable(player);
+        control?.Clear();
+        HideCards();
+    }
+
+    public override void OnStartGame(PKPlayer player)
+    {
+        base.OnStartGame(player);
+        HideCards();
+        LabelNode?.SetActive(false);
+    }
+
+    public override void OnCompleteDealtCard(Node card)
+    {
+        var hand = Game.getPKPlayerById(userId)?.hand;
+        if (hand != null && cardIndex < cards.Count && cardIndex < hand.Count)
+        {
+            var view = cards[cardIndex];
+            view.Node.SetActive(true);
+            view.ParseData(hand[cardIndex]);
+        }
+        base.OnCompleteDealtCard(card);
+    }
+
+    public override void OnTurn(PKPlayer player, float time)
+    {
+        timer?.OnTurn(time);
+        control?.OnTurn();
+        SoundManager.Instance.OnPlaySound("TURN");
+    }
+
+    public override void OnEndTurn(PKPlayer player, long addBet)
+    {
+        base.OnEndTurn(player, addBet);
+        control?.OnEndTurn();
+    }
+
+    public override void OnWin(long money)
+    {
+        base.OnWin(money);
+        if (cardsCanvas != null) cardsCanvas.SortingOrder = CardsWinOrder;
+        Chest.Existing?.OnUpdatePlayWin();
+    }
+
+    public override void OnLeaveTable(PKPlayer player)
+    {
+        base.OnLeaveTable(player);
+        control?.Clear();
+    }
+
+    public override void OnClear()
+    {
+        base.OnClear();
+        lastCardType = -1;
+        foreach (var card in cards) card.Clear();
+        HideCards();
+        LabelNode?.SetActive(false);
+        if (cardsCanvas != null) cardsCanvas.SortingOrder = CardsOrder;
+    }
+
+    /// <summary>Shows the category of the player's best hand, turning the label over only when it changes.</summary>
+    public void FlipCardTypeMainHub(int type)
+    {
+        if (type == lastCardType) return;
+        lastCardType = type;
+        var node = LabelNode;
+        if (node == null || txtTypeCard == null) return;
+        node.SetActive(true);
+        node.LocalScale = new System.Numerics.Vector3(1, 0, 1);
+        var label = txtTypeCard;
+        node.DOScaleY(0f, LabelFlipSeconds).OnComplete(() =>
+        {
+            label.Text = PK.getCardTypeByType(type);
+            node.DOScaleY(1f, LabelFlipSeconds);
+        });
+    }
+
+    /// <summary>The hand label as it reads now.</summary>
+    public string LabelText => txtTypeCard?.Text ?? "";
+
+    private void HideCards()
+    {
+        foreach (var card in cards) card.Node.SetActive(false);
+    }
+}

@@ -1,0 +1,60 @@
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Game.PokerTable;
+
+/// <summary>
+/// The ring around a seat's avatar that runs down during his turn. It only shows the time; the
+/// engine decides when the turn is over.
+/// </summary>
+public sealed class PKTimer : Component
+{
+    private static readonly Color Fresh = Color.FromHex(0x3BD16F);
+    private static readonly Color Late = Color.FromHex(0xE8413C);
+
+    public Image? imgPanelEmpty;
+    public Image? imgBorder;
+    public float totalTime;
+    public float time;
+    public bool isCounting;
+
+    public void OnTurn(float time)
+    {
+        totalTime = time;
+        this.time = 0;
+        isCounting = true;
+        SetFill(0f);
+    }
+
+    public void OnEndTurn() => Stop();
+
+    public void Clear() => Stop();
+
+    protected override void Update()
+    {
+        if (!isCounting || time > totalTime) return;
+        time += Time.DeltaTime;
+        SetFill(totalTime > 0 ? Math.Clamp(time / totalTime, 0f, 1f) : 1f);
+    }
+
+    private void SetFill(float f)
+    {
+        if (imgPanelEmpty != null) imgPanelEmpty.FillAmount = f;
+        if (imgBorder != null)
+        {
+            imgBorder.FillAmount = 1 - f;
+            imgBorder.Color = Blend(Fresh, Late, f);
+        }
+    }
+
+    private void Stop()
+    {
+        isCounting = false;
+        if (imgPanelEmpty != null) imgPanelEmpty.FillAmount = 0;
+        if (imgBorder != null) imgBorder.FillAmount = 0;
+    }
+
+    private static Color Blend(Color a, Color b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), 255);
+}

@@ -1,0 +1,32 @@
+using Kavrelo.Game.Ads;
+using Kavrelo.Game.Profile;
+using Kavrelo.Game.Shell;
+
+namespace Kavrelo.Game.PokerTable;
+
+/// <summary>The poker scene's controller: the menu and the rewarded-video buttons in the table's corner.</summary>
+public sealed class PokerScene : BaseScene
+{
+    public const long VideoReward = 100_000;
+    public const string NoInternet = "Error. Check internet connection!";
+    public const string VideoFailedTitle = "Error";
+    public const string VideoFailed = "Failed Load Reward Video. Come back later";
+
+    public void OnClickMenu()
+    {
+        SoundManager.Instance.OnPlaySound("BT");
+        GameManager.Instance.OnShowDialog<PokerMenuDialog>(PokerMenuDialog.Path);
+    }
+
+    public void OnClickVideo()
+    {
+        if (!Host.Network.IsReachable)
+        {
+            GameManager.Instance.ShowNotification(NoInternet);
+            return;
+        }
+        AdManager.Instance.ShowRewardedVideo(
+            () => UserProfile.Instance.addMoney(VideoReward),
+            () => GameManager.Instance.ShowMessageBox(VideoFailedTitle, VideoFailed, MESSAGETYPE.OK));
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using Kavrelo.Game.Poker;
+using Kavrelo.Game.Profile;
+using Kavrelo.Game.Rewards;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Timing;
+
+namespace Kavrelo.Game.PokerTable;
+
+/// <summary>
+/// Runs the table: stakes from the buy-in, the player and the bots in their seats, and the
+/// countdown before each hand that also brings new bots to the table.
+/// </summary>
+public sealed class PokerTable : MonoSingleton<PokerTable>
+{
+    public const int Timeout = 10;
+    public const int MaxSeats = 6;
+    public const double JoinSeconds = 1;
+    public const double CountdownSeconds = 3;
+    public const int MainSeat = 0;
+
+    /// <summary>The least profile money that opens a table's buy-in, and the least buy-in offered.</summary>
+    public const long MinMoneyToPlay = 1_000;
+    public const long MinBuyin = 100;
+    public const string NotEnoughToPlay = "You have not enough money.";
+
+    public PokerGame? game;
+
+    private PokerGame Game => game ??= PokerGame.Instance;
+
+    private PokerManager Manager => PokerManager.Instance;
+
+    private Coroutine? countdown;
+    private PKPlayer? mainRecord;
+    private bool chipsReturned;
+
+    /// <summary>Countdowns that ended without a hand because fewer than two sat at the table.</summary>
+    public int IdleCountdowns { get; private set; }
+
+    /// <summary>Hands started since the table opened.</summary>
+    public int HandsStarted { get; private set; }
+
+    protected override void Start()
+    {
+        var a = getBetMoney();
+        var g = Game;
+        g.mainNickname = UserProfile.Instance.getNickname();
+        g.driver = Manager;
+        g.Init(a * 100L, Timeout, a * 100L, a * 200L, a * 1000L, a * 200L, 0);
+        OnJoinRoom();
+    }
+
+    /// <summary>The table level from the buy-in: its first two digits for buy-ins of 100 to 99,999,999.</summary>
+    public int getBetMoney() => LevelOf(UserProfile.Instance.moneyBuyin);
+
+    public static int LevelOf(long m)
+    {
+        long d = m switch
+        {
+            >= 100 and <= 999 => 10,
+            >= 1_000 and <= 9_999 => 100,
+            >= 10_000 and <= 99_999 => 1_000,
+            >= 100_000 and <= 999_999 => 10_000,
+            >= 1_000_000 and <= 9_999_999 => 100_000,
+            _ => 1_000_000,
+        };
+        var level = m / d;
+        return level > int.MaxValue ? int.MaxValue : (int)Math.Max(level, 0);
+    }
+
+    public void OnJoinRoom()
+    {
+        var profile = UserProfile.Instance;
+        mainRecord = new PKPlayer(-1, profile.getNickname(), profile.GetAvatarUrl(), false, profile.moneyBuyin, 1);
+        OnJoinTable(mainRecord);
+        foreach (var ai in Helper.Instance.GetAIList(4)) OnJoinTable(Bot(ai));
+        countdown = StartCoroutine(JoinThenCount());
+    }
+
+    private static PKPlayer Bot(AIInfo ai) => new(-1, ai.name, ai.avatarUrl, false, ai.money, -1);
+
+    private IEnumerator JoinThenCount()
+    {
+        yield return Wait.Seconds(JoinSeconds);
+        countdown = null;
+        OnCountingStart();
+    }
+
+    /// <summary>
+    /// Seats a player at the lowest free seat. The player's own seat (id 0) is kept for him:
+    /// a bot placed there would get the action bar instead of a bot, so bots take 1 and up.
+    /// </summary>
+    public void OnJoinTable(PKPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var isMain = player == mainRecord;
+        var first = isMain ? MainSeat : MainSeat + 1;
+        var last = Math.Min(MaxSeats, Math.Max(Manager.hubs.Count, first + 1)) - 1;
+        for (var id = first; id <= last; id++)
+        {
+            if (!isPosition(id)) continue;
+            player.id = id;
+            player.position = id + 1;
+            Game.AddPlayer(player);
+            Manager.OnJoinTable(player);
+            return;
+        }
+    }
+
+    public bool isPosition(int pos) => !Game.getPlayers().Exists(p => p.id == pos);
+
+    /// <summary>Starts the next-hand countdown unless one is already running.</summary>
+    public void StartGame()
+    {
+        if (countdown != null || Game.isPlaying || Manager.IsHandOnScreen) return;
+        OnCountingStart();
+    }
+
+    public Coroutine? OnCountingStart()
+    {
+        if (countdown != null) StopCoroutine(countdown);
+        countdown = StartCoroutine(Counting());
+        return countdown;
+    }
+
+    // With fewer than two at the table after the top-up, the countdown runs again (and tops up
+    // again) until a hand can start, so the table never sits idle for good.
+    private IEnumerator Counting()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(CountdownSeconds);
+            var n = Game.getPlayers().Count;
+            if (n <= 4)
+            {
+                var k = Host.Random.Range(0, 5 - n);
+                if (k > 0)
+                {
+                    foreach (var ai in Helper.Instance.GetAIList(k)) OnJoinTable(Bot(ai));
+                }
+            }
+            if (Game.getPlayers().Count >= 2) break;
+            IdleCountdowns++;
+        }
+        countdown = null;
+        HandsStarted++;
+        Game.startGame();
+        Chest.Existing?.OnUpDatePlayMatch();
+        Manager.DealtCard();
+    }
+
+    /// <summary>
+    /// Gives the player's table chips back to his profile, once. Chips already bet in a running
+    /// hand stay in it. Returns the amount given back (0 when he is not at the table).
+    /// </summary>
+    public long ReturnChipsToProfile()
+    {
+        if (chipsReturned) return 0;
+        chipsReturned = true;
+        var main = Game.getMainPlayer();
+        if (main == null) return 0;
+        var money = main.money;
+        UserProfile.Instance.addMoney(money);
+        return money;
+    }
+
+    // Closing the window or quitting leaves the table as the menu would: the chips go home.
+    // addMoney writes the profile at once, so the quit save of the profile, whichever runs
+    // first, cannot lose them.
+    protected override void OnApplicationQuit()
+    {
+        ReturnChipsToProfile();
+        base.OnApplicationQuit();
+    }
+}

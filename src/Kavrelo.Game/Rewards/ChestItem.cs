@@ -1,0 +1,81 @@
+using System.Globalization;
+using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Game.Rewards;
+
+/// <summary>One chest in the dialog: name, reward, the light when finished, and for a time chest its countdown.</summary>
+public sealed class ChestItem : Component
+{
+    public ChestModel? data;
+    public Label? txtName;
+    public Label? txtGold;
+    public Label? txtTxtTime;
+    public Image? imgIcon;
+    public Node? panelHighLight;
+    public float time;
+
+    public void ParseData(ChestModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        data = model;
+        if (txtName != null) txtName.Text = model.Name;
+        if (txtGold != null) txtGold.Text = UIHelper.ParseMoney(model.Money);
+        panelHighLight?.SetActive(model.Current >= model.Total);
+        var isTime = model.Type == (int)ChestType.TIME;
+        txtTxtTime?.Node.SetActive(isTime);
+        if (!isTime) return;
+        time = Math.Max(0, model.Total - model.Current);
+        ShowTime();
+        // The headless host's fast mode must not jump past the moment this chest opens.
+        Host.Scheduler.WakeAt(Time.NowTicks + Kit.Timing.FrameTime.ToTicks(time));
+    }
+
+    public void ParseIcon(Sprite sprite)
+    {
+        if (imgIcon == null) return;
+        imgIcon.Sprite = sprite;
+        imgIcon.Color = Color.White;
+    }
+
+    protected override void Update()
+    {
+        if (data == null || data.Type != (int)ChestType.TIME) return;
+        time -= Time.DeltaTime;
+        if (time <= 0)
+        {
+            time = 0;
+            if (panelHighLight != null && !panelHighLight.ActiveSelf)
+            {
+                data.Current = data.Total;
+                panelHighLight.SetActive(true);
+                Chest.Existing?.OnTimeChestFinished(data);
+            }
+        }
+        ShowTime();
+    }
+
+    /// <summary>Whole minutes and whole remaining seconds, without leading zeros: "3:0".</summary>
+    public static string FormatTime(float seconds)
+    {
+        var whole = (int)Math.Max(0, seconds);
+        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowTime()
+    {
+        if (txtTxtTime != null) txtTxtTime.Text = FormatTime(time);
+    }
+
+    public void OnClickReward()
+    {
+        if (data == null) return;
+        SoundManager.Instance.OnPlaySound("BT");
+        if (!Chest.Instance.OnRewardChest(data)) return;
+        var dialog = Node.GetComponentInParent<ChestDialog>();
+        if (dialog != null) dialog.OnEntryCollected(this);
+        else Node.Destroy();
+    }
+}

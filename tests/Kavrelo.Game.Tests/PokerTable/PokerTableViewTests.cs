@@ -1,0 +1,120 @@
+using Kavrelo.Game.Cards;
+using Kavrelo.Game.Poker;
+using Kavrelo.Game.PokerTable;
+using Kavrelo.Game.Shell;
+using TableDriver = Kavrelo.Game.PokerTable.PokerTable;
+
+namespace Kavrelo.Game.Tests.PokerTable;
+
+/// <summary>The stakes from the buy-in, the buy-in dialog, the action bar and the hand label.</summary>
+public sealed class PokerTableViewTests
+{
+    [Theory]
+    [InlineData(5_000, 50)]
+    [InlineData(250_000, 25)]
+    [InlineData(999, 99)]
+    [InlineData(12_345_678, 12)]
+    [InlineData(100, 10)]
+    [InlineData(99, 0)]
+    [InlineData(99_999_999, 99)]
+    [InlineData(250_000_000, 250)]
+    public void TheLevelIsTheBuyInsFirstTwoDigits(long buyin, int level) => Assert.Equal(level, TableDriver.LevelOf(buyin));
+
+    [Fact]
+    public void BuyInDialogShowsTheRangeOpensAtHalfAndItsEndsAreTheLimits()
+    {
+        using var s = new PokerSession();
+        s.SetProfileMoney(5_000);
+        var dialog = s.OpenBuyIn();
+        Assert.Equal("Min: 100", dialog.txtMin!.Text);
+        Assert.Equal("Max: 5K", dialog.txtMax!.Text);
+        Assert.Equal(2_500, dialog.money);
+        var slider = dialog.slider!;
+        var centre = slider.Node.WorldRectCenter();
+        var half = slider.Node.Size.X / 2;
+        s.Host.Drag(centre, centre + new System.Numerics.Vector2(half + 50, 0));
+        Assert.Equal(5_000, dialog.money);
+        s.Host.Drag(centre, centre - new System.Numerics.Vector2(half + 50, 0));
+        Assert.Equal(100, dialog.money);
+        long joined = -1;
+        dialog.ParseData(100, 20_000, m => joined = m, "Blackjack");
+        Assert.Equal("Blackjack Buy In", dialog.txtTitle!.Text);
+        s.Host.Click(dialog.Node.Find("Box/BuyIn")!);
+        Assert.Equal(10_000, joined);
+    }
+
+    [Fact]
+    public void TooLittleMoneyKeepsTheBuyInClosed()
+    {
+        using var s = new PokerSession();
+        s.SetProfileMoney(999);
+        s.Host.Click("Canvas/Body/Poker");
+        s.Host.Step();
+        Assert.Null(s.Host.Find("Canvas/Dialogs/BuyIn"));
+        Assert.Equal(TableDriver.NotEnoughToPlay, s.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
+    }
+
+    [Fact]
+    public void ActionBarSwitchesCheckAndCallAndOffersOnlyAffordableRaises()
+    {
+        using var s = new PokerSession();
+        s.SetProfileMoney(10_000);
+        s.BuyInAndSit();
+        var g = s.Game;
+        var c = s.Control;
+        using (s.Host.Enter())
+        {
+            g.minBet = 0;
+            g.minRaise = 2_000;
+            g.maxRaise = 5_000;
+            c.OnTurn();
+            Assert.True(c.panelOnTurnCheck!.ActiveSelf);
+            Assert.False(c.panelOnTurnCall!.ActiveSelf);
+            var suggests = c.raise!.suggests;
+            Assert.True(suggests[0].bt!.Interactable);
+            Assert.True(suggests[1].bt!.Interactable);
+            Assert.False(suggests[2].bt!.Interactable);
+            Assert.Equal("6K", suggests[2].txtMoney!.Text);
+            Assert.Equal(4_000, suggests[1].money);
+
+            g.minBet = 12_345;
+            c.OnTurn();
+            Assert.False(c.panelOnTurnCheck.ActiveSelf);
+            Assert.True(c.panelOnTurnCall.ActiveSelf);
+            Assert.Equal("Call 12345", c.txtCall!.Text);
+
+            c.raise.ParseData(2_000, 5_000);
+            c.raise.slider!.Value = 5_000;
+            Assert.Equal(5_000, c.raise.money);
+            c.raise.slider.Value = 4_999;
+            Assert.Equal(4_999, c.raise.money);
+            c.OnEndTurn();
+            Assert.False(c.raise.IsOpen);
+            Assert.True(c.panelEndTurn!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheHandLabelTurnsOnlyWhenTheCategoryChanges()
+    {
+        using var s = new PokerSession();
+        s.SetProfileMoney(10_000);
+        s.BuyInAndSit();
+        var main = s.Main;
+        using (s.Host.Enter())
+        {
+            main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
+        }
+        s.Host.Advance(0.3);
+        Assert.Equal("One pairs", main.LabelText);
+        var label = main.txtTypeCard!.Node.Parent!;
+        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
+        s.Host.Step();
+        Assert.Equal(1f, label.LocalScale.Y);
+        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Hai_Doi);
+        s.Host.Step();
+        Assert.True(label.LocalScale.Y < 1f);
+        s.Host.Advance(0.3);
+        Assert.Equal("Two pairs", main.LabelText);
+    }
+}
