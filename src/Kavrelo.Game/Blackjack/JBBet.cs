@@ -1,8 +1,6 @@
-using System.Collections;
+using Kavrelo.Game.PokerTable;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
-using Kavrelo.Kit.Timing;
-using Kavrelo.Kit.Tweens;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.Blackjack;
@@ -10,10 +8,7 @@ namespace Kavrelo.Game.Blackjack;
 /// <summary>The player's stake on the table: the amount at the stake spot and the chips that fly to and from it.</summary>
 public sealed class JBBet : Component
 {
-    public const string ChipPool = "Chip";
-    public const int FlightChips = 6;
     public const double ChipSeconds = 0.2;
-    public const double ChipInterval = 0.1;
 
     /// <summary>The stake display, shown while a stake is on the table.</summary>
     public Node? panel;
@@ -48,7 +43,8 @@ public sealed class JBBet : Component
         ShowMoney();
     }
 
-    public void OnMoveChip(Node chip, Node target) => StartCoroutine(OnChip(chip, target));
+    /// <summary>Six chips from the shared pool fly from one node to another, one every 0.1 s.</summary>
+    public void OnMoveChip(Node chip, Node target) => ChipFlight.Start(this, chip, target, ChipSeconds, flyLayer);
 
     /// <summary>The stake leaves the table: its chips fly to <paramref name="target"/> and the display empties.</summary>
     public void OnLose(Node target)
@@ -68,26 +64,5 @@ public sealed class JBBet : Component
     private void ShowMoney()
     {
         if (txtMoney != null) txtMoney.Text = money > 0 ? UIHelper.ParseMoney(money) : "";
-    }
-
-    private IEnumerator OnChip(Node from, Node target)
-    {
-        var start = from.Position;
-        var layer = flyLayer ?? transChip?.Parent ?? Node;
-        for (var i = 0; i < FlightChips; i++)
-        {
-            if (!target.IsDestroyed) Launch(layer, start, target);
-            yield return Wait.Seconds(ChipInterval);
-        }
-    }
-
-    private void Launch(Node layer, System.Numerics.Vector3 start, Node target)
-    {
-        var pool = Host.Pool;
-        if (!pool.Has(ChipPool)) return;
-        var chip = pool.Spawn(ChipPool, layer);
-        if (chip == null) return;
-        chip.Position = start;
-        chip.DOMove(target.Position, ChipSeconds).OnComplete(() => pool.Release(chip));
     }
 }

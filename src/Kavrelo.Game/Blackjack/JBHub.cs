@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kavrelo.Game.Cards;
+using Kavrelo.Game.PokerTable;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Tweens;
@@ -17,7 +17,6 @@ public class JBHub : Component
     public const double DealSeconds = 0.4;
     public const double HitSeconds = 0.2;
     public const double TurnSeconds = 0.2;
-    public const double FlipHalfSeconds = 0.05;
 
     /// <summary>Horizontal distance between the cards of a hand; they overlap like cards on felt.</summary>
     public float cardSpacing = 46f;
@@ -31,10 +30,10 @@ public class JBHub : Component
     /// <summary>The dealer spot: cards fly from here, lost chips fly to here.</summary>
     public Node? panelPot;
 
-    /// <summary>The card view placed in the row.</summary>
+    /// <summary>The card view placed in the row (a <see cref="Card"/>).</summary>
     public Template? card;
 
-    public List<Node> cards = [];
+    public List<Card> cards = [];
     public Label? txtCardPoint;
     public int cardIndex;
     public int userId = -1;
@@ -71,14 +70,14 @@ public class JBHub : Component
         panelCards?.SetActive(true);
         var view = AddCard();
         var hand = Seat?.hand;
-        if (cardIndex == 0 && hand is { Count: > 0 }) ParseData(view, hand[0]);
+        if (cardIndex == 0 && hand is { Count: > 0 }) view.ParseData(hand[0]);
         cardIndex++;
     }
 
     public virtual void OnTurn(JBPlayer player, int time)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (cards.Count > 1 && player.hand.Count > 1) ParseData(cards[1], player.hand[1]);
+        if (cards.Count > 1 && player.hand.Count > 1) cards[1].ParseData(player.hand[1]);
         ShowPoint(JB.getPointByCard(player.hand));
     }
 
@@ -96,7 +95,7 @@ public class JBHub : Component
         ArgumentNullException.ThrowIfNull(player);
         c.Destroy();
         panelCards?.SetActive(true);
-        ParseData(AddCard(), cardId);
+        AddCard().ParseData(cardId);
         ShowPoint(JB.getPointByCard(player.hand));
     }
 
@@ -124,8 +123,8 @@ public class JBHub : Component
         info?.Clear();
         foreach (var view in cards)
         {
-            view.DOKill();
-            view.Destroy();
+            view.Clear();
+            view.Node.Destroy();
         }
         cards.Clear();
     }
@@ -140,33 +139,28 @@ public class JBHub : Component
     }
 
     /// <summary>A new face-down card view at the end of the row; the row re-centres on it.</summary>
-    protected Node AddCard()
+    protected Card AddCard()
     {
         var row = panelCards ?? Node;
-        Node view;
-        if (card != null) view = Host.Instantiate(card, row);
-        else view = Ui.Image(row, "Card", Host.Resources.TryLoad<Sprite>("Cards/Back"), Vector2.Zero, new Vector2(84, 118)).Node;
+        var made = card != null ? Host.Instantiate(card, row) : PlainCard(row);
+        var view = made.GetComponent<Card>() ?? throw new InvalidOperationException("The seat's card template holds no card view.");
         cards.Add(view);
         var first = -(cards.Count - 1) * cardSpacing / 2f;
-        for (var i = 0; i < cards.Count; i++) cards[i].LocalPosition = new Vector3(first + i * cardSpacing, 0, 0);
+        for (var i = 0; i < cards.Count; i++) cards[i].Node.LocalPosition = new Vector3(first + i * cardSpacing, 0, 0);
         return view;
     }
 
-    /// <summary>Turns a card view over to a code's face.</summary>
-    protected void ParseData(Node view, int code)
+    // A seat set up without a card template still shows its cards, as plain pictures.
+    private static Node PlainCard(Node row)
     {
-        ArgumentNullException.ThrowIfNull(view);
-        var image = view.GetComponent<Image>();
-        view.DOScaleX(0f, FlipHalfSeconds).OnComplete(() =>
+        var back = row.Host.Resources.TryLoad<Sprite>("Cards/Back");
+        var image = Ui.Image(row, "Card", back, Vector2.Zero, new Vector2(84, 118));
+        image.Node.AddComponent<Card>(c =>
         {
-            var face = code is >= 0 and < Deck.Size ? Host.Resources.TryLoad<Sprite>(CardPicture.ResourcePath(code)) : null;
-            if (image != null && face != null)
-            {
-                image.Sprite = face;
-                image.Color = Color.White;
-            }
-            view.DOScaleX(1f, FlipHalfSeconds);
+            c.img = image;
+            c.sprEmpty = back;
         });
+        return image.Node;
     }
 
     // The flying copy starts at the dealer spot, shrinks and spins on its way to the row.

@@ -64,7 +64,7 @@ public sealed class JBMainHub : JBHub
         var hand = Seat?.hand;
         if (hand != null && cardIndex < hand.Count)
         {
-            ParseData(AddCard(), hand[cardIndex]);
+            AddCard().ParseData(hand[cardIndex]);
             if (cardIndex == 1)
             {
                 panelTurn?.SetActive(true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kavrelo.Game.Blackjack;
+using Kavrelo.Game.PokerTable;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
@@ -12,17 +13,10 @@ public static class BlackjackSeatLayout
 {
     public static readonly Vector2 CardSize = new(84, 118);
     public static readonly Vector2 InfoSize = new(270, 96);
-    private static readonly Color BackFallback = Color.FromHex(0x8E1B2C);
     private static readonly Color PointBack = Color.FromHex(0x0B1F17, 230);
 
     /// <summary>A card lying face down; the seat turns it over to a face.</summary>
-    public static Template Card() => new("JBCard", parent =>
-    {
-        var back = ShellLook.Art(parent.Host, "Cards/Back");
-        var image = Ui.Image(parent, "Card", back, Vector2.Zero, CardSize, back == null ? BackFallback : Color.White);
-        image.PreserveAspect = true;
-        return image.Node;
-    });
+    public static Template Card() => new("JBCard", parent => CardViewTemplates.Build<Card>(parent, "Card", Vector2.Zero, CardSize, dimmable: false).Node);
 
     public static HubInfo Info(Node parent, string name, Vector2 position)
     {
@@ -70,7 +64,7 @@ public static class BlackjackSeatLayout
         hub.panelCards.SetActive(false);
         hub.txtCardPoint = Point(parent, cardsAt + new Vector2(200, 0));
         hub.card = Card();
-        hub.cardEmpty = Card();
+        hub.cardEmpty = CardViewTemplates.Back(CardSize);
         hub.panelPot = dealerSpot;
         hub.flyLayer = flyLayer;
     }

@@ -47,6 +47,7 @@ public static partial class HomeSceneLayout
         home.avatar = avatar;
         BuildBody(scene, home);
         PokerHomeTile.Build(body, home);
+        BlackjackHomeTile.Build(body, home);
         return home;
     }
 

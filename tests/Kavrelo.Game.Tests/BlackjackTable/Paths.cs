@@ -3,6 +3,8 @@ namespace Kavrelo.Game.Tests.BlackjackTable;
 /// <summary>Where the Blackjack scene's controls are.</summary>
 internal static class Paths
 {
+    public const string HomeTile = "Canvas/Body/BlackJack";
+    public const string BuyIn = "Canvas/Dialogs/BuyIn/Box/BuyIn";
     public const string Deal = "Canvas/Bottom/PanelBet/BtnDeal";
     public const string Hit = "Canvas/Bottom/PanelTurn/BtnHit";
     public const string Double = "Canvas/Bottom/PanelTurn/BtnDouble";

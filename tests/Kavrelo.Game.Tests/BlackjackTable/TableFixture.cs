@@ -76,6 +76,17 @@ internal sealed class TableFixture : IDisposable
         WaitForBetting();
     }
 
+    /// <summary>From the home screen by clicks: the Blackjack tile, the buy-in at the amount it opens with, the table.</summary>
+    public void BuyInFromHome()
+    {
+        Click(Paths.HomeTile);
+        Host.RunUntil(() => Host.Find(Paths.BuyIn) is { ActiveInHierarchy: true }, "the buy-in dialog opens", 2);
+        Host.Step(2);
+        Click(Paths.BuyIn);
+        Host.RunUntil(() => AtTable, "the table opens", 5);
+        WaitForBetting();
+    }
+
     /// <summary>Runs until the table takes bets with its stake down (or has nothing left to stake).</summary>
     public void WaitForBetting() =>
         Host.RunUntil(() => AtTable && !Game.isPlaying && Seat.panelBet!.ActiveSelf && (Player.moneyInMath > 0 || Seat.isBroke) && !Busy,

@@ -1,5 +1,6 @@
 using Kavrelo.Game.Blackjack;
 using Kavrelo.Game.Cards;
+using Kavrelo.Game.PokerTable;
 using Kavrelo.Game.Shell;
 using Kavrelo.Game.Social;
 using Kavrelo.Kit.Core;
@@ -13,7 +14,7 @@ public sealed class TableViewTests
 {
     private static Sprite? Face(TableFixture t, int code) => t.Host.Resources.TryLoad<Sprite>(CardPicture.ResourcePath(code));
 
-    private static Sprite? Shown(Node card) => card.GetComponent<Image>()!.Sprite;
+    private static Sprite? Shown(Card card) => card.img!.Sprite;
 
     private static JBHub BotHub(TableFixture t) => t.Host.FindObjectOfType<JBController>()!.hubs[1];
 
