@@ -78,7 +78,7 @@ public class JBHub : Component
     {
         ArgumentNullException.ThrowIfNull(player);
         if (cards.Count > 1 && player.hand.Count > 1) cards[1].ParseData(player.hand[1]);
-        ShowPoint(JB.getPointByCard(player.hand));
+        ShowPoint(player.hand);
     }
 
     public virtual void OnEndTurn(JBPlayer player, int card)
@@ -96,7 +96,7 @@ public class JBHub : Component
         c.Destroy();
         panelCards?.SetActive(true);
         AddCard().ParseData(cardId);
-        ShowPoint(JB.getPointByCard(player.hand));
+        ShowPoint(player.hand);
     }
 
     public virtual void OnBet(JBPlayer player, long money)
@@ -129,11 +129,43 @@ public class JBHub : Component
         cards.Clear();
     }
 
-    /// <summary>Shows the point label with a text, or hides and empties it with none.</summary>
-    protected void ShowPoint(string? text)
+    public static readonly Color PointColor = Color.White;
+    public static readonly Color BustColor = Color.FromHex(0xFF5A4E);
+    public static readonly Color SpecialColor = Color.FromHex(0xF5C542);
+
+    /// <summary>
+    /// The point label of a hand: its total, or the name of a special hand, which has none
+    /// ("FIVE", "AA", ace and ten reads "21"); a bust reads its total, or "BUST" past four cards.
+    /// </summary>
+    public static string PointText(IReadOnlyList<int> hand)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        var text = JB.getPointByCard(hand);
+        if (text.Length > 0) return text;
+        return JB.getType(hand, out _) switch
+        {
+            JB.JBType.FIVE => "FIVE",
+            JB.JBType.AA => "AA",
+            JB.JBType.BRUSH => "BUST",
+            _ => "",
+        };
+    }
+
+    /// <summary>Shows the point label for a hand, or hides and empties it with none.</summary>
+    protected void ShowPoint(IReadOnlyList<int>? hand)
     {
         if (txtCardPoint == null) return;
-        txtCardPoint.Text = text ?? "";
+        var text = hand == null ? "" : PointText(hand);
+        if (hand != null)
+        {
+            txtCardPoint.Color = JB.getType(hand, out _) switch
+            {
+                JB.JBType.BRUSH => BustColor,
+                JB.JBType.FIVE or JB.JBType.AA or JB.JBType.KA => SpecialColor,
+                _ => PointColor,
+            };
+        }
+        txtCardPoint.Text = text;
         var holder = txtCardPoint.Node.Parent ?? txtCardPoint.Node;
         holder.SetActive(!string.IsNullOrEmpty(text));
     }

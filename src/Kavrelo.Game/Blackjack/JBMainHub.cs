@@ -20,6 +20,9 @@ public sealed class JBMainHub : JBHub
     public const double AutoStandSeconds = 0.5;
     public const double WinSeconds = 0.5;
 
+    /// <summary>How long the grown banner is on its own before an interstitial may cover the table.</summary>
+    public const double WinReadSeconds = 1;
+
     public Node? panelBet;
     public Node? panelTurn;
     public JBBet? bet;
@@ -68,7 +71,7 @@ public sealed class JBMainHub : JBHub
             if (cardIndex == 1)
             {
                 panelTurn?.SetActive(true);
-                ShowPoint(JB.getPointByCard(hand));
+                ShowPoint(hand);
             }
         }
         cardIndex++;
@@ -102,21 +105,25 @@ public sealed class JBMainHub : JBHub
         {
             panelWin.SetActive(true);
             panelWin.LocalScale = Vector3.Zero;
-            panelWin.DOScale(1f, WinSeconds).SetEase(Ease.InOutBack);
+            panelWin.DOScale(1f, WinSeconds).SetEase(Ease.InOutBack)
+                .OnComplete(() => Host.Tweens.DelayedCall(WinReadSeconds, JBTable.ShowInterstitial, panelWin));
         }
+        else JBTable.ShowInterstitial();
         SoundManager.Instance.OnPlaySound("WIN");
-        JBTable.ShowInterstitial();
     }
 
     public override void OnLose(JBPlayer player)
     {
+        ArgumentNullException.ThrowIfNull(player);
         panelTurn?.SetActive(false);
+        info?.ParseMoney(player.money);
         if (bet != null) bet.OnLose(panelPot ?? Node);
     }
 
     public override void OnHue()
     {
         panelTurn?.SetActive(false);
+        if (Seat is { } seat) info?.ParseMoney(seat.money);
         if (bet != null) bet.OnLose(info?.Node ?? Node);
     }
 

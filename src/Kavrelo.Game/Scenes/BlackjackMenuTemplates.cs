@@ -26,13 +26,13 @@ public static class BlackjackMenuTemplates
     public static readonly string[] Rules =
     [
         "Put your stake down with the chips, then press DEAL.",
-        "Take cards with HIT and stop with STAND. DOUBLE doubles",
-        "your stake, takes one card and stands.",
-        "The house then draws to 17 and stands on 18 or a special hand.",
-        "Special hands beat any total (see the hand chart).",
-        "An ace counts 1, or 11 in a hand of three cards when it fits.",
-        "Equal totals go to the house; two busts or equal special",
-        "hands are a draw and the stake comes back.",
+        "HIT takes a card, STAND ends your turn.",
+        "DOUBLE doubles your stake, takes one card and stands.",
+        "The house draws to 17 and stands on 18 or a special hand.",
+        "Special hands beat any total: see the hand chart.",
+        "An ace counts 1, or 11 in a three-card hand when it fits.",
+        "Equal totals go to the house.",
+        "Two busts or equal special hands push: the stake comes back.",
         "A win pays your stake once more.",
     ];
 
@@ -68,7 +68,7 @@ public static class BlackjackMenuTemplates
         var box = Sheet(parent, "JBHelp", "How to play", out var finish);
         for (var i = 0; i < Rules.Length; i++)
         {
-            Ui.Label(box, "Line" + i, Rules[i], new Vector2(0, 230 - i * 46), new Vector2(SheetWidth - 60, 34), 21f, ShellLook.Cream, align: TextAlign.Left);
+            Ui.Label(box, "Line" + i, Rules[i], new Vector2(0, 200 - i * 48), new Vector2(SheetWidth - 60, 34), 21f, ShellLook.Cream, align: TextAlign.Left);
         }
         return finish();
     }

@@ -14,8 +14,9 @@ namespace Kavrelo.Game.Scenes;
 /// </summary>
 public static class BlackjackSceneLayout
 {
-    public const float DealerCardsY = 262f;
-    public const float PlayerCardsY = -96f;
+    public const float DealerCardsY = 258f;
+    public const float PlayerCardsY = 78f;
+    public const float StakeY = -36f;
     public const float BottomY = -300f;
 
     /// <summary>How many base stakes each chip button is worth, before rounding to a chip's value.</summary>
@@ -30,10 +31,11 @@ public static class BlackjackSceneLayout
         var canvas = scene.Canvas;
         var jb = scene.AddScene<JBScene>();
 
-        ShellLook.Picture(canvas, "Felt", "Table/BlackjackFelt", new Vector2(0, 110), new Vector2(1000, 480), ShellLook.Felt);
+        // The felt is scaled so its painted spots fall under the dealer's cards and the stake.
+        ShellLook.Picture(canvas, "Felt", "Table/BlackjackFelt", new Vector2(0, 80), new Vector2(1200, 560), ShellLook.Felt);
         var shoe = ShellLook.Picture(canvas, "CardShoe", "Table/CardShoe", new Vector2(400, 282), new Vector2(120, 96), Color.FromHex(0x3B2416)).Node;
-        Ui.Label(canvas, "Rule", "DEALER DRAWS TO 17 · STANDS ON 18", new Vector2(0, 172), new Vector2(560, 28), 20f, ShellLook.Gold.WithAlpha((byte)170), bold: true);
-        Ui.Label(canvas, "Pays", "BLACKJACK PAYS 1 TO 1", new Vector2(0, -150), new Vector2(400, 24), 17f, ShellLook.Cream.WithAlpha((byte)130), bold: true);
+        Ui.Label(canvas, "Rule", "DEALER DRAWS TO 17 · STANDS ON 18", new Vector2(0, 170), new Vector2(560, 28), 20f, ShellLook.Gold.WithAlpha((byte)170), bold: true);
+        Ui.Label(canvas, "Pays", "WINS PAY 1 TO 1 · DRAWS PUSH", new Vector2(0, -122), new Vector2(460, 24), 17f, ShellLook.Cream.WithAlpha((byte)130), bold: true);
 
         var tableNode = Ui.Node(canvas, "Table");
         tableNode.AddComponent<JBGame>();
@@ -100,7 +102,7 @@ public static class BlackjackSceneLayout
 
     private static JBBet Stake(Node canvas)
     {
-        var spot = Ui.Node(canvas, "Stake", new Vector2(0, 18), new Vector2(120, 84));
+        var spot = Ui.Node(canvas, "Stake", new Vector2(0, StakeY), new Vector2(120, 84));
         var panel = Ui.Node(spot, "Panel", Vector2.Zero, new Vector2(120, 84));
         ShellLook.Picture(panel, "Chips", "Chips/Stack", new Vector2(0, 10), new Vector2(60, 60), ShellLook.Gold);
         var back = ShellLook.Picture(panel, "Back", "UI/Badge", new Vector2(0, -32), new Vector2(120, 30), ShellLook.Shade);
@@ -156,7 +158,7 @@ public static class BlackjackSceneLayout
 
     private static Node WinBanner(Node canvas, out Label amount)
     {
-        var banner = Ui.Node(canvas, "PanelWin", new Vector2(0, 100), new Vector2(380, 96));
+        var banner = Ui.Node(canvas, "PanelWin", new Vector2(0, -128), new Vector2(380, 96));
         var glow = ShellLook.Picture(banner, "Glow", "UI/Glow", Vector2.Zero, new Vector2(520, 180), ShellLook.Gold.WithAlpha((byte)0));
         glow.Color = ShellLook.Gold.WithAlpha((byte)160);
         var back = ShellLook.Picture(banner, "Back", "UI/RoundRect", Vector2.Zero, new Vector2(380, 96), Banner);

@@ -47,10 +47,10 @@ public static class BlackjackSeatLayout
     public static Label Point(Node parent, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var badge = Ui.Image(parent, "Point", ShellLook.Art(parent.Host, "UI/Circle"), position, new Vector2(58, 58), PointBack);
-        Ui.Image(badge.Node, "Edge", ShellLook.Art(parent.Host, "UI/Ring"), Vector2.Zero, new Vector2(60, 60), ShellLook.Gold);
-        var label = Ui.Label(badge.Node, "Text", "", Vector2.Zero, new Vector2(52, 40), 28f, Color.White, bold: true);
-        badge.Node.SetActive(false);
+        var edge = Ui.Image(parent, "Point", ShellLook.Art(parent.Host, "UI/RoundRect"), position, new Vector2(92, 48), ShellLook.Gold);
+        Ui.Image(edge.Node, "Back", ShellLook.Art(parent.Host, "UI/RoundRect"), Vector2.Zero, new Vector2(86, 42), PointBack);
+        var label = Ui.Label(edge.Node, "Text", "", Vector2.Zero, new Vector2(80, 38), 28f, Color.White, bold: true);
+        edge.Node.SetActive(false);
         return label;
     }
 
@@ -62,7 +62,7 @@ public static class BlackjackSeatLayout
         hub.info = info;
         hub.panelCards = Ui.Node(parent, "Cards", cardsAt, CardSize);
         hub.panelCards.SetActive(false);
-        hub.txtCardPoint = Point(parent, cardsAt + new Vector2(200, 0));
+        hub.txtCardPoint = Point(parent, cardsAt + new Vector2(210, 0));
         hub.card = Card();
         hub.cardEmpty = CardViewTemplates.Back(CardSize);
         hub.panelPot = dealerSpot;
