@@ -21,6 +21,27 @@ public sealed class TableRulesTests
     public void BaseStakeKeepsTheBuyInsFirstTwoDigitsInHundreds(long buyin, long stake) =>
         Assert.Equal(stake, JBTable.BaseStake(buyin));
 
+    [Fact]
+    public void TheHandChartListsTheCategoriesStrongestFirstWithExamplesOfEach()
+    {
+        var types = BlackjackMenuTemplates.Chart.Select(row => JB.getType(row.Cards, out _)).ToArray();
+        Assert.Equal([JB.JBType.FIVE, JB.JBType.AA, JB.JBType.KA, JB.JBType.POINT, JB.JBType.BRUSH], types);
+        foreach (var row in BlackjackMenuTemplates.Chart) Assert.Equal(row.Cards.Length, row.Cards.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("10s 7h", "17")]
+    [InlineData("Ah Ks", "21")]
+    [InlineData("Ah Ad", "AA")]
+    [InlineData("2s 3s 4s 5s 6s", "FIVE")]
+    [InlineData("Ks Qh 2d", "22")]
+    [InlineData("10s 2h 3d 4c 5s", "BUST")]
+    [InlineData("2s 3s 4s 5s 6s 7s", "BUST")]
+    [InlineData("Ah 5d 4c", "20")]
+    [InlineData("Ah", "")]
+    public void PointBadgesNameTheHandsThatHaveNoTotal(string hand, string text) =>
+        Assert.Equal(text, JBHub.PointText(TableFixture.Hand(hand)));
+
     [Theory]
     [InlineData(5_000, new long[] { 1_000, 5_000, 10_000, 50_000 })]
     [InlineData(1_200, new long[] { 200, 1_000, 2_000, 10_000 })]

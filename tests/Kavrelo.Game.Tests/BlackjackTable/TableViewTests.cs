@@ -175,6 +175,26 @@ public sealed class TableViewTests
         Assert.Equal(before - 5_000, t.Profile.getMoney());
     }
 
+    [Theory]
+    [InlineData("Help", "JBHelp")]
+    [InlineData("CardType", "JBCardType")]
+    public void TheMenuOpensTheRulesAndTheHandChartOverTheTable(string button, string sheet)
+    {
+        using var t = new TableFixture();
+        t.SitDown(20_000);
+        t.Click(Paths.Menu);
+        t.Host.Advance(0.3);
+        t.Click("Canvas/Dialogs/JBMenu/Panel/Box/" + button);
+        t.Host.Advance(0.3);
+        var root = t.Host.Require("Canvas/Dialogs/" + sheet);
+        Assert.True(root.ActiveInHierarchy);
+        Assert.False(t.Host.Require("Canvas/Dialogs/JBMenu").ActiveSelf);
+        t.Host.Click(root.Find("Panel/Box/Close")!);
+        t.Host.Advance(0.3);
+        Assert.False(root.ActiveSelf);
+        Assert.True(t.Host.IsClickable(t.Host.Require(Paths.Deal)));
+    }
+
     [Fact]
     public void ATapOnTheHousesPanelOpensItsInfoCard()
     {
