@@ -19,7 +19,7 @@ public static class BlackjackMenuTemplates
         ("Five cards", "Five cards worth 21 or less, aces 1", [1 * 4 + 0, 2 * 4 + 3, 3 * 4 + 1, 0 * 4 + 2, 4 * 4 + 0]),
         ("Two aces", "A pair of aces in two cards", [0 * 4 + 0, 0 * 4 + 3]),
         ("Ace and ten", "An ace with a ten or a picture card", [0 * 4 + 2, 12 * 4 + 0]),
-        ("Points", "21 or less: the higher total wins, ties go to the house", [9 * 4 + 1, 7 * 4 + 3]),
+        ("Points", "21 or less: the higher total wins, ties to the house", [9 * 4 + 1, 7 * 4 + 3]),
         ("Bust", "Over 21, or six cards or more", [12 * 4 + 3, 11 * 4 + 1, 2 * 4 + 2]),
     ];
 
@@ -84,11 +84,11 @@ public static class BlackjackMenuTemplates
             var (name, meaning, cards) = Chart[row];
             Ui.Label(box, "Rank" + row, (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-280, y + 14), new Vector2(30, 30), 24f, ShellLook.Gold, bold: true);
             Ui.Label(box, "Name" + row, name, new Vector2(-130, y + 16), new Vector2(250, 30), 24f, ShellLook.Gold, bold: true, align: TextAlign.Left);
-            Ui.Label(box, "Meaning" + row, meaning, new Vector2(-40, y - 22), new Vector2(480, 26), 18f, ShellLook.Cream, align: TextAlign.Left);
+            Ui.Label(box, "Meaning" + row, meaning, new Vector2(-80, y - 22), new Vector2(400, 26), 18f, ShellLook.Cream, align: TextAlign.Left);
             for (var i = 0; i < cards.Length; i++)
             {
                 var face = ShellLook.Art(host, CardPicture.ResourcePath(cards[i]));
-                Ui.Image(box, "Card" + row + "_" + i, face, new Vector2(90 + i * 40, y + 14), card, face == null ? Color.FromHex(0xF4F1E8) : Color.White).PreserveAspect = true;
+                Ui.Image(box, "Card" + row + "_" + i, face, new Vector2(140 + i * 34, y + 4), card, face == null ? Color.FromHex(0xF4F1E8) : Color.White).PreserveAspect = true;
             }
         }
         return finish();
