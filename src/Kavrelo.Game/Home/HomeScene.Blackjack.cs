@@ -8,6 +8,8 @@ namespace Kavrelo.Game.Home;
 // The Blackjack button: the same buy-in as poker, joining the Blackjack table instead.
 public sealed partial class HomeScene
 {
+    partial void OnBlackJackTile() => OnClickPlayBlackJack();
+
     public void OnClickPlayBlackJack()
     {
         SoundManager.Instance.OnPlaySound("BT");

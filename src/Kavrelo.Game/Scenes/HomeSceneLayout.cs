@@ -46,8 +46,6 @@ public static partial class HomeSceneLayout
         home.txtMoney = money;
         home.avatar = avatar;
         BuildBody(scene, home);
-        PokerHomeTile.Build(body, home);
-        BlackjackHomeTile.Build(body, home);
         return home;
     }
 
