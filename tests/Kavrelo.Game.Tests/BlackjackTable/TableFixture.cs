@@ -42,6 +42,13 @@ internal sealed class TableFixture : IDisposable
         Host.Click("Canvas/BtnPlayNow");
         Host.RunUntil(() => Host.Scenes.Current == "Home" && !Host.Scenes.IsLoading, "home shown", 10);
         Host.Step(2);
+        // A first start of Home offers the day's gift; the tables are reached past it.
+        if (Host.FindObjectOfType<Game.Rewards.DailyReward>() is { Node.ActiveInHierarchy: true } daily)
+        {
+            Host.Advance(0.5);
+            Host.Click(daily.Node.Find("Content/Close")!);
+            Host.Advance(0.5);
+        }
     }
 
     public string Folder { get; }
