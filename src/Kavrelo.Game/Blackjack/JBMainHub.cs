@@ -44,10 +44,22 @@ public sealed class JBMainHub : JBHub
     {
         RefreshButtons();
         var input = Host.Input;
-        if (input.IsKeyPressed(Key.H)) btnHit?.Click();
-        else if (input.IsKeyPressed(Key.D)) btnDouble?.Click();
-        else if (input.IsKeyPressed(Key.S)) btnStand?.Click();
-        else if (input.IsKeyPressed(Key.Space)) btnStart?.Click();
+        if (input.IsKeyPressed(Key.H)) Press(btnHit);
+        else if (input.IsKeyPressed(Key.D)) Press(btnDouble);
+        else if (input.IsKeyPressed(Key.S)) Press(btnStand);
+        else if (input.IsKeyPressed(Key.Space)) Press(btnStart);
+    }
+
+    // A key works its button only where a click could: not while a dialog, a message or an ad covers it.
+    private void Press(Button? button)
+    {
+        if (button == null || !button.IsActiveAndEnabled) return;
+        for (var n = Host.HitTest(button.Node.WorldRectCenter()); n != null; n = n.Parent)
+        {
+            if (n != button.Node) continue;
+            button.Click();
+            return;
+        }
     }
 
     protected override void LateUpdate() => RefreshButtons();

@@ -144,5 +144,14 @@ public sealed class SessionTests
         Assert.Equal(0, t.Player.rank);
         Assert.Equal(4, t.Player.hand.Count);
         Assert.Equal(20_000 - 2_000 - 2_000 + 8_000, t.Player.money);
+
+        // Nothing is dealt behind the table menu.
+        t.CloseAds();
+        t.WaitForBetting();
+        t.Click(Paths.Menu);
+        t.Host.Advance(0.3);
+        t.Host.PressKey(Key.Space);
+        t.Host.Advance(0.2);
+        Assert.False(t.Game.isPlaying);
     }
 }
