@@ -133,6 +133,7 @@ public sealed class Wheel : Component
         eulerAngle = startEulerAngle;
         percent = 0;
         state = WheelState.SPIN;
+        SoundManager.Instance.OnPlaySound("SPIN");
     }
 
     public void SpinProcess(float deltaTime)
@@ -150,6 +151,7 @@ public sealed class Wheel : Component
         // Keep the resting angle small so the next spin's ten turns start from where the eye sees it.
         Disc.LocalRotation %= 360f;
         var gm = GameManager.Instance;
+        if (prize != 0) SoundManager.Instance.OnPlaySound("WIN");
         if (prize > 0)
         {
             UserProfile.Instance.addMoney(prize);

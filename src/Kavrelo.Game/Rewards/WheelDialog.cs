@@ -133,6 +133,7 @@ public sealed class WheelDialog : BaseDialog
         }
         circle.targetIndex = i;
         circle.Init(OnStartSpin, OnFinishSpin);
+        SoundManager.Instance.OnPlaySound("SPIN");
     }
 
     public void OnStartSpin() => SetButtons(false);
@@ -140,6 +141,7 @@ public sealed class WheelDialog : BaseDialog
     public void OnFinishSpin()
     {
         UserProfile.Instance.addMoney(prize);
+        if (prize > 0) SoundManager.Instance.OnPlaySound("WIN");
         GameManager.Instance.ShowMessageBox("Congratulations", "You won: " + prize.ToString(CultureInfo.InvariantCulture), MESSAGETYPE.OK, null);
         Init();
         SetButtons(true);
