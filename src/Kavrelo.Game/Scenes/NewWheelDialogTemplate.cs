@@ -66,8 +66,12 @@ public static class NewWheelDialogTemplate
         RewardArt.Button(side, "BuySpin", "UI/Button/Gold", new Vector2(0, 20), new Vector2(280, 74), "BUY 1 SPIN", 28,
             RewardArt.Gold, () => { PlayButtonSound(); wheel.BuySpin(); });
         wheel.txtBuySpin = Ui.Label(side, "Price", "", new Vector2(0, -36), new Vector2(280, 34), 26, RewardArt.PaleGold, bold: true);
-        var video = RewardArt.Button(side, "Video", "UI/Button/Purple", new Vector2(0, -130), new Vector2(280, 74), "   FREE SPIN", 28,
+        var video = RewardArt.Button(side, "Video", "UI/Button/Purple", new Vector2(0, -130), new Vector2(280, 74), "FREE SPIN", 28,
             Color.FromHex(0x8E44AD), wheel.watchVideo);
+        // The caption moves right of the camera icon instead of being padded with spaces.
+        var caption = video.Node.Find("Text")!;
+        caption.LocalPosition = new Vector3(22, 0, 0);
+        caption.Size = new Vector2(200, caption.Size.Y);
         RewardArt.Picture(video.Node, "Icon", "UI/Icon/Video", new Vector2(-100, 0), new Vector2(40, 40), Color.White);
         Ui.Label(side, "VideoHint", "Watch a video for a spin", new Vector2(0, -186), new Vector2(300, 30), 20, Color.FromHex(0xCFCFCF));
         return root;
