@@ -122,8 +122,20 @@ public sealed class FacebookScript : MonoSingleton<FacebookScript>, ISocialLogin
             Log.Warning("The store page address is not valid: " + hub.Settings.StorePage);
             return;
         }
-        Network.FeedShare(null, link, ShareLinkName, ShareCaption, "", null, "", null);
+        Network.FeedShare(null, link, ShareLinkName, ShareCaption, "", null, "", result => Tell(result, Shared));
         Log.Info("Fb logged in");
+    }
+
+    public const string Shared = "Shared to your timeline.";
+    public const string Invited = "Invitation sent.";
+    public const string PostFailed = "That did not go through. Please try again later.";
+
+    // The sheet closes without a trace otherwise; a cancel is the player's own choice and stays quiet.
+    private void Tell(ShareResult result, string done)
+    {
+        if (result.Cancelled) return;
+        if (result.Error != null) Log.Warning(result.Error);
+        Shell.GameManager.Instance.ShowNotification(result.Error == null ? done : PostFailed);
     }
 
     public void Invite()
@@ -133,6 +145,6 @@ public sealed class FacebookScript : MonoSingleton<FacebookScript>, ISocialLogin
             Log.Warning("The invite link is not valid: " + InviteLink);
             return;
         }
-        Network.AppInvite(link, null, null);
+        Network.AppInvite(link, null, result => Tell(result, Invited));
     }
 }

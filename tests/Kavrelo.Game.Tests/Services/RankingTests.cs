@@ -73,6 +73,25 @@ public sealed class RankingTests
     }
 
     [Theory]
+    [InlineData("share", true, FacebookScript.Shared)]
+    [InlineData("share", false, null)]
+    [InlineData("invite", true, FacebookScript.Invited)]
+    [InlineData("invite", false, null)]
+    public void ASentShareOrInviteIsConfirmedAndACancelStaysQuiet(string action, bool send, string? toast)
+    {
+        using var s = new ServicesScene();
+        s.Do(() => FacebookScript.Instance.Login(null));
+        s.Answer(true);
+        s.Answer(true);
+        s.Do(() => { if (action == "share") FacebookScript.Instance.Share(); else FacebookScript.Instance.Invite(); });
+        s.Answer(send);
+        s.Host.Step(2);
+        var toasts = Kavrelo.Game.Tests.Rewards.RewardsFixture.Toasts(s.Test).Where(m => m.Length > 0).ToList();
+        if (toast == null) Assert.Empty(toasts);
+        else Assert.Equal([toast], toasts);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void LoggingInFromTheRankingFillsItWithTheFriendsAtOnce(bool allow)
