@@ -86,17 +86,22 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
         Log.Info("Load");
     }
 
-    public void LoadUserAsFacebook(Action? callback)
+    public void LoadUserAsFacebook(Action? callback) => LoadUserAsFacebook(callback, null);
+
+    /// <summary>As above; <paramref name="failed"/> hears why a login that loads nothing ended.</summary>
+    public void LoadUserAsFacebook(Action? callback, Action<string>? failed)
     {
         var social = Social();
         if (social == null)
         {
             Log.Warning("No social login is available; the game plays as a guest.");
+            failed?.Invoke("No social login is available");
             return;
         }
         social.Login(error =>
         {
             if (error == null && social.IsLoggedin()) LoadUserAsGuest(callback);
+            else failed?.Invoke(error ?? "Not logged in");
         });
     }
 

@@ -30,9 +30,13 @@ public sealed class InitScene : BaseScene
         StartCoroutine(Load(true, OpenHome));
     }
 
+    public const string LoginNotDone = "Facebook login did not complete. You can play as a guest.";
+
+    // No overlay while the consent sheets wait for the player: its time limit would report an
+    // error for a player who is only reading. The scene load shows it once the login is granted.
     public void OnClickFb()
     {
-        GameManager.Instance.OnShowLoading(true);
+        loginNotDoneTold = false;
         StartCoroutine(Load(false, OpenHome));
     }
 
@@ -40,7 +44,18 @@ public sealed class InitScene : BaseScene
     {
         yield return Wait.EndOfFrame;
         if (guest) UserProfile.Instance.LoadUserAsGuest(callback);
-        else UserProfile.Instance.LoadUserAsFacebook(callback);
+        else UserProfile.Instance.LoadUserAsFacebook(callback, OnLoginNotDone);
+    }
+
+    private bool loginNotDoneTold;
+
+    // A login asks twice (read, then publish); one refusal is told once per press.
+    private void OnLoginNotDone(string reason)
+    {
+        Log.Info("Facebook login not done: " + reason);
+        if (loginNotDoneTold) return;
+        loginNotDoneTold = true;
+        GameManager.Instance.ShowNotification(LoginNotDone);
     }
 
     private void OpenHome() => GameManager.Instance.OnLoadScene(HomeSceneName);

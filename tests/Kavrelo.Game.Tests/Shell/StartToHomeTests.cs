@@ -1,5 +1,6 @@
 using Kavrelo.Game.Home;
 using Kavrelo.Game.Profile;
+using Kavrelo.Game.Shell;
 using Kavrelo.Game.Tests.Support;
 using Kavrelo.Kit.Rendering;
 
@@ -42,6 +43,41 @@ public sealed class StartToHomeTests
         second.Host.RunUntil(() => second.Host.FindObjectOfType<HomeScene>() is { } h && h.txtMoney!.Text != "0", "home shown", 10);
         Assert.Equal("3.23M", second.Host.FindObjectOfType<HomeScene>()!.txtMoney!.Text);
         using (second.Host.Enter()) Assert.Equal(3_234_567, UserProfile.Instance.getMoney());
+    }
+
+    [Fact]
+    public void TheFacebookLoginWaitsForThePlayerWithoutAnErrorAndARefusalSaysSo()
+    {
+        using var t = new GameTestHost(install: false);
+        var host = t.Host;
+        KavreloGame.Start(host);
+        host.RunUntil(() => host.Find("Canvas/BtnFacebook") != null, "start screen built", 5);
+        host.Step();
+
+        void Answer(bool allow)
+        {
+            host.RunUntil(() => host.Find("StandIn.Social/Panel") != null, "social sheet shown", 5);
+            host.Click("StandIn.Social/Panel/" + (allow ? "Allow" : "Cancel"));
+            host.Step();
+        }
+
+        host.Click("Canvas/BtnFacebook");
+        host.RunUntil(() => host.Find("StandIn.Social/Panel") != null, "social sheet shown", 5);
+        // The player reads the consent sheet for longer than any loading limit.
+        host.Advance(8);
+        Assert.DoesNotContain(Rewards.RewardsFixture.Toasts(t), m => m.Length > 0);
+        Answer(false);
+        Answer(false);
+        host.Advance(1);
+        Assert.Equal("Init", host.Scenes.Current);
+        Assert.Equal([InitScene.LoginNotDone], Rewards.RewardsFixture.Toasts(t).Where(m => m.Length > 0));
+
+        host.Advance(3);
+        host.Click("Canvas/BtnFacebook");
+        Answer(true);
+        Answer(true);
+        host.RunUntil(() => host.Scenes.Current == "Home" && host.FindObjectOfType<HomeScene>() != null, "home shown", 10);
+        Assert.DoesNotContain(t.Memory.Lines, l => l.Message.Contains("Has error occurred", StringComparison.Ordinal));
     }
 
     private static Sprite EnsureAvatar(GameTestHost t)
