@@ -125,14 +125,17 @@ public sealed class Scheduler(FrameTime time, Log log)
 
     private void Compact()
     {
+        // Those in front of the first stopped one stay where they are.
+        var n = running.Count;
         var kept = 0;
-        for (var i = 0; i < running.Count; i++)
+        while (kept < n && !running[kept].IsDone) kept++;
+        for (var i = kept; i < n; i++)
         {
             var co = running[i];
             if (co.IsDone) co.Listed = false;
             else running[kept++] = co;
         }
-        running.RemoveRange(kept, running.Count - kept);
+        running.RemoveRange(kept, n - kept);
         dead = 0;
     }
 
