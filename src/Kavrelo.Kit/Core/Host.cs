@@ -347,24 +347,28 @@ public abstract partial class Host : IDisposable
         DispatchPointer();
 
         CollectFrameComponents();
-        foreach (var c in frameComponents)
+        // The list is only rebuilt at the top of a frame, so indexing it is safe here.
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            var c = frameComponents[i];
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             // A started component without frame hooks leaves the frame list.
             TreeChanged();
             Call(c, Hook.Start);
         }
-        foreach (var c in frameComponents)
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            var c = frameComponents[i];
             if (c.HasUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.Update);
         }
 
         Scheduler.ResumeTimed();
         Tweens.Step(static target => target is Node n && n.IsDestroyed);
 
-        foreach (var c in frameComponents)
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            var c = frameComponents[i];
             if (c.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         }
 
