@@ -339,7 +339,28 @@ public abstract partial class Host : IDisposable
     /// <summary>One frame of the game, in the order both hosts share.</summary>
     protected void RunFrame(long deltaTicks)
     {
-        using var scope = Enter();
+        // Entering means thread-local writes both ways; a host that is already current on this
+        // thread (a simulation stepping frame after frame) skips them. Scopes opened during the
+        // frame close themselves.
+        var previous = current;
+        if (ReferenceEquals(previous, this))
+        {
+            FrameStages(deltaTicks);
+            return;
+        }
+        current = this;
+        try
+        {
+            FrameStages(deltaTicks);
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+
+    private void FrameStages(long deltaTicks)
+    {
         Time.Advance(deltaTicks);
         while (posted.TryDequeue(out var action)) Guard(null, action, "callback");
         Scenes.ApplyPending();
