@@ -71,6 +71,16 @@ public sealed class PKMainHub : PKHub
         control?.OnEndTurn();
     }
 
+    // His own cards are already face up in front of him, so the showdown dims in place the hole
+    // cards that are not in his best five, as the bots' result panels do, and names his hand.
+    public override void OnFinish(PKPlayer player)
+    {
+        base.OnFinish(player);
+        if (player.cardType == -1 || player.hand.Count != cards.Count) return;
+        for (var i = 0; i < cards.Count; i++) cards[i].OnHigh(!player.bestCardHands.Contains(player.hand[i]));
+        FlipCardTypeMainHub(player.cardType);
+    }
+
     public override void OnWin(long money)
     {
         base.OnWin(money);
