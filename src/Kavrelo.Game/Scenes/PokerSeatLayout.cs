@@ -18,6 +18,7 @@ public sealed record PokerSeatSpot(Vector2 Avatar, Vector2 Cards, Vector2 Bet, V
 public static class PokerSeatLayout
 {
     public const float AvatarSize = 92f;
+    public const int AddMoneyOrder = PokerActionBarLayout.SortingOrder + 1;
     public const float RingSize = 116f;
     public static readonly Vector2 SmallCard = new(42, 59);
     public static readonly Vector2 ResultCard = new(58, 81);
@@ -31,10 +32,10 @@ public static class PokerSeatLayout
     public static readonly PokerSeatSpot[] Spots =
     [
         new(new Vector2(-60, -258), new Vector2(152, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero),
-        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(104, 4)),
-        new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(108, -8)),
-        new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-108, -8)),
-        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-104, 4)),
+        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(118, 22)),
+        new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(120, 8)),
+        new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-120, 8)),
+        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-118, 22)),
     ];
 
     /// <summary>The shared parts a seat needs from the table.</summary>
@@ -138,6 +139,8 @@ public static class PokerSeatLayout
         var name = Ui.Label(plate, "Name", "", new Vector2(0, 11), new Vector2(150, 22), 18f, ShellLook.Cream, bold: true);
         var money = Ui.Label(plate, "Money", "", new Vector2(0, -12), new Vector2(150, 24), 21f, ShellLook.Gold, bold: true);
         var floatNode = Ui.Node(infoNode, "AddMoney", Vector2.Zero, new Vector2(200, 40));
+        // The win float rises past the corner buttons; it is drawn over them, not hidden behind.
+        floatNode.AddComponent<Canvas>().SortingOrder = AddMoneyOrder;
         var addMoney = Ui.Label(floatNode, "Text", "", Vector2.Zero, new Vector2(200, 40), 30f, ShellLook.Gold, bold: true);
         addMoney.Outline = new Color(0, 0, 0, 220);
         floatNode.SetActive(false);

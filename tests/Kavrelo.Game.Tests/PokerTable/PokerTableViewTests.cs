@@ -147,4 +147,20 @@ public sealed class PokerTableViewTests
         s.Host.RunUntil(() => !s.Manager.IsHandOnScreen, "the table cleared", 30);
         Assert.All(s.Main.cards, card => Assert.False(card.panelEmpty!.ActiveSelf));
     }
+
+    [Fact]
+    public void AFoldedHandStaysGreyedUntilTheTableIsCleared()
+    {
+        using var s = new PokerSession(seed: 12);
+        s.SetProfileMoney(100_000);
+        s.BuyInAndSit();
+        s.Host.RunUntil(() => s.Control.IsOnTurn, "the player's turn", 120);
+        Assert.All(s.Main.cards, card => Assert.False(card.panelEmpty!.ActiveSelf));
+        s.Host.Click(s.Control.btnFold!.Node);
+        s.Host.Step();
+        Assert.All(s.Main.cards, card => Assert.True(card.Node.ActiveSelf && card.panelEmpty!.ActiveSelf));
+        s.Host.RunUntil(() => !s.Manager.IsHandOnScreen, "the table cleared", 120);
+        s.Host.RunUntil(() => s.Game.isPlaying && s.Main.cardIndex == 2, "the next deal", 60);
+        Assert.All(s.Main.cards, card => Assert.False(card.panelEmpty!.ActiveSelf));
+    }
 }
