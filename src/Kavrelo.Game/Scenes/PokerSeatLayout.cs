@@ -8,14 +8,11 @@ using Kavrelo.Kit.UI;
 namespace Kavrelo.Game.Scenes;
 
 /// <summary>
-/// Where a seat sits and where its parts go, relative to the avatar's centre. The seats along
-/// the top edge show the winner banner beside the avatar and start the win float lower, so
-/// neither leaves the screen.
+/// Where a seat sits and where its parts go, relative to the avatar's centre. The winner banner
+/// sits clear of the "+ amount" that rises from the avatar; the seats along the top edge start
+/// that float lower, so it stays on the screen.
 /// </summary>
-public sealed record PokerSeatSpot(Vector2 Avatar, Vector2 Cards, Vector2 Bet, Vector2 Dealer, Vector2 Result, Vector2 Winner, float FloatStart = 0)
-{
-    public static readonly Vector2 WinnerAbove = new(0, 66);
-}
+public sealed record PokerSeatSpot(Vector2 Avatar, Vector2 Cards, Vector2 Bet, Vector2 Dealer, Vector2 Result, Vector2 Winner, float FloatStart = 0);
 
 /// <summary>
 /// One seat of the poker table: the avatar in its timer ring, the name and money plate, the
@@ -39,11 +36,11 @@ public static class PokerSeatLayout
     /// <summary>The five seats, the player's at the bottom centre, then clockwise.</summary>
     public static readonly PokerSeatSpot[] Spots =
     [
-        new(new Vector2(-60, -258), new Vector2(152, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero, PokerSeatSpot.WinnerAbove),
-        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(118, 22), PokerSeatSpot.WinnerAbove),
+        new(new Vector2(-60, -258), new Vector2(152, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero, new Vector2(-168, 0)),
+        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(118, 22), new Vector2(0, -124)),
         new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(120, 8), new Vector2(-152, 0), -150),
         new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-120, 8), new Vector2(152, 0), -150),
-        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-118, 22), PokerSeatSpot.WinnerAbove),
+        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-118, 22), new Vector2(0, -124)),
     ];
 
     /// <summary>The shared parts a seat needs from the table.</summary>
