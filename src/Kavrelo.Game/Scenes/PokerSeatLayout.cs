@@ -37,10 +37,10 @@ public static class PokerSeatLayout
     public static readonly PokerSeatSpot[] Spots =
     [
         new(new Vector2(-60, -258), new Vector2(152, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero, new Vector2(-168, 0)),
-        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(118, 22), new Vector2(0, -124)),
+        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(118, 22), new Vector2(0, -132)),
         new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(120, 8), new Vector2(-152, 0), -150),
         new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-120, 8), new Vector2(152, 0), -150),
-        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-118, 22), new Vector2(0, -124)),
+        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-118, 22), new Vector2(0, -132)),
     ];
 
     /// <summary>The shared parts a seat needs from the table.</summary>
