@@ -21,9 +21,11 @@ public sealed class ArtBench : IBench
     public void Run(string[] args)
     {
         var reps = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
-        var install = Stopwatch.StartNew();
         var host = NewHost();
-        Console.WriteLine($"install (registration only): {install.Elapsed.TotalMilliseconds:F2} ms");
+        var bare = new HeadlessHost(new HostServices { DataPath = Path.Combine(Path.GetTempPath(), "kavrelo-bench-art") });
+        var install = Stopwatch.StartNew();
+        Kavrelo.Game.Art.ArtInstaller.Install(bare);
+        Console.WriteLine($"install, registration only (second host): {install.Elapsed.TotalMilliseconds:F3} ms");
 
         Console.WriteLine("sound         ms   seconds  ratio to one sine");
         foreach (var path in Paths(host, "Sound/"))

@@ -5,42 +5,52 @@ using Kavrelo.Game.Tests.Cards;
 namespace Kavrelo.Bench;
 
 /// <summary>
-/// Random seven-card evaluations per second: the game's evaluator against the step-by-step
-/// reference, on the same hands, each call on a fresh copy of the hand as the table passes it.
-/// Options: seconds per measurement (default 2).
+/// Random seven-card evaluations per second on one core: the game's evaluator against the
+/// step-by-step reference (linked from the tests), on the same hands, each call on a fresh copy
+/// of the hand as the table passes it. Rates are per second of this process's processor time,
+/// best of three runs, so that other work on the machine does not count against them.
+/// Option: seconds per run (default 1.5).
 /// </summary>
 public sealed class HandEvaluatorBench : IBench
 {
     private const int HandSize = 7;
     private const int PoolHands = 1 << 15;
+    private const int Runs = 3;
 
     public string Name => "hands";
 
     public void Run(string[] args)
     {
-        var seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 2.0;
-        Console.WriteLine($"table build at first use: {BestCardsTables.BuildTime.TotalMilliseconds:F3} ms (includes its JIT)");
+        var seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 1.5;
+        Console.WriteLine($"tables built at first use in {BestCardsTables.BuildTime.TotalMilliseconds:F2} ms (including their compilation)");
         var pool = DealPool(new Random(54));
 
         Measure<Fast>(pool, 0.5, out var fastSum);
+        Measure<Counted>(pool, 0.5, out var countedSum);
         Measure<Reference>(pool, 0.5, out var referenceSum);
         Measure<CopyOnly>(pool, 0.5, out _);
-        if (fastSum != referenceSum) throw new InvalidOperationException("the evaluators disagree on the pool");
+        if (fastSum != referenceSum || countedSum != referenceSum) throw new InvalidOperationException("the evaluators disagree on the pool");
 
-        var fastRate = Measure<Fast>(pool, seconds, out _);
-        var referenceRate = Measure<Reference>(pool, seconds, out _);
-        var copyRate = Measure<CopyOnly>(pool, seconds, out _);
-        fastRate = Math.Max(fastRate, Measure<Fast>(pool, seconds, out _));
+        double fast = 0, counted = 0, reference = 0, copy = 0;
+        for (var run = 0; run < Runs; run++)
+        {
+            fast = Math.Max(fast, Measure<Fast>(pool, seconds, out _));
+            counted = Math.Max(counted, Measure<Counted>(pool, seconds, out _));
+            reference = Math.Max(reference, Measure<Reference>(pool, seconds, out _));
+            copy = Math.Max(copy, Measure<CopyOnly>(pool, seconds, out _));
+        }
 
-        Console.WriteLine($"fast:      {fastRate / 1e6,8:F1} M evaluations/s");
-        Console.WriteLine($"reference: {referenceRate / 1e6,8:F1} M evaluations/s");
-        Console.WriteLine($"ratio fast/reference: {fastRate / referenceRate:F1}");
-        Console.WriteLine($"(copying the hand alone: {copyRate / 1e6:F0} M/s)");
+        var layout = BestCards.HasFastBitExtract ? "one bit extract" : "counted card by card";
+        Console.WriteLine($"game evaluator ({layout}): {fast / 1e6,7:F1} M evaluations/s");
+        Console.WriteLine($"reference transcription:  {reference / 1e6,7:F1} M evaluations/s");
+        Console.WriteLine($"ratio game/reference:     {fast / reference,7:F1}");
+        Console.WriteLine($"layout counted card by card, as without a fast bit extract: {counted / 1e6:F1} M/s, {counted / reference:F1} x reference");
+        Console.WriteLine($"copying the hand alone: {copy / 1e6:F0} M/s; evaluation net of the copy: {1 / (1 / fast - 1 / copy) / 1e6:F1} M/s");
 
         var clock = Stopwatch.StartNew();
         const int Builds = 200;
-        for (var i = 0; i < Builds; i++) BestCardsTables.Build();
-        Console.WriteLine($"table build, warm: {clock.Elapsed.TotalMilliseconds / Builds:F3} ms");
+        for (var i = 0; i < Builds; i++) GC.KeepAlive(new BestCardsTables());
+        Console.WriteLine($"tables rebuilt, compiled: {clock.Elapsed.TotalMilliseconds / Builds:F3} ms");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var best = new int[5];
@@ -50,7 +60,7 @@ public sealed class HandEvaluatorBench : IBench
             CopyHand(pool, i, cards);
             PK.giveMeMyBestCards(best, cards);
         }
-        Console.WriteLine($"bytes allocated per fast evaluation: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)PoolHands:F2}");
+        Console.WriteLine($"bytes allocated per evaluation: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)PoolHands:F2}");
     }
 
     private static int[] DealPool(Random random)
@@ -69,7 +79,7 @@ public sealed class HandEvaluatorBench : IBench
         return pool;
     }
 
-    /// <summary>Evaluations per second over whole passes of the pool for about the given time.</summary>
+    /// <summary>Evaluations per second of processor time over whole passes of the pool, for about the given time.</summary>
     private static double Measure<T>(int[] pool, double seconds, out long checksum)
         where T : struct, IEvaluator
     {
@@ -78,6 +88,7 @@ public sealed class HandEvaluatorBench : IBench
         var cards = new int[HandSize];
         long sum = 0, passes = 0;
         var clock = Stopwatch.StartNew();
+        var cpuBefore = Environment.CpuUsage.TotalTime;
         do
         {
             for (var i = 0; i < PoolHands; i++)
@@ -88,8 +99,9 @@ public sealed class HandEvaluatorBench : IBench
             passes++;
         }
         while (clock.Elapsed.TotalSeconds < seconds);
+        var cpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds;
         checksum = sum / passes;
-        return passes * PoolHands / clock.Elapsed.TotalSeconds;
+        return passes * PoolHands / cpu;
     }
 
     private static void CopyHand(int[] pool, int hand, int[] cards)
@@ -113,6 +125,11 @@ public sealed class HandEvaluatorBench : IBench
     private readonly struct Fast : IEvaluator
     {
         public int Evaluate(int[] best, int[] cards) => PK.giveMeMyBestCards(best, cards);
+    }
+
+    private readonly struct Counted : IEvaluator
+    {
+        public int Evaluate(int[] best, int[] cards) => BestCards.Evaluate<BestCards.CountedLayout>(best, cards);
     }
 
     private readonly struct Reference : IEvaluator

@@ -1,13 +1,16 @@
 using System.Globalization;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Input;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Kit.Raylib;
 
 /// <summary>
-/// For the window tests (KAVRELO_TEST_LOG_BUTTONS=1): once the clickable buttons on screen have
-/// stayed put for a quarter of a second, logs each one's caption and window position, so a test
-/// can click "Play now" wherever the layout puts it.
+/// For the window tests (KAVRELO_TEST_LOG_BUTTONS=1): once the clickable things on screen
+/// (buttons and anything else that takes a click) have stayed put for a quarter of a second,
+/// logs each one's caption and window position, so a test can click "Play now" wherever the
+/// layout puts it. The caption is the label named "Text", else the first label inside, else
+/// the node's name.
 /// </summary>
 public sealed class ButtonReport
 {
@@ -17,20 +20,34 @@ public sealed class ButtonReport
     private string candidate = "";
     private int stableFor;
 
+    private static Component? HandlerOf(Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            foreach (var c in n.Components)
+            {
+                if (c is IPointerHandler && c.Enabled && !c.IsDestroyed) return c;
+            }
+        }
+        return null;
+    }
+
     public void AfterFrame(Host host, CanvasView view)
     {
         var lines = new List<string>();
-        var seen = new HashSet<Button>();
+        var seen = new HashSet<Component>();
         foreach (var cmd in host.DrawList)
         {
-            var button = cmd.Target?.GetComponentInParent<Button>();
-            if (button == null || !button.Interactable || !button.IsActiveAndEnabled || !seen.Add(button)) continue;
-            var centre = button.Node.WorldRectCenter();
-            // Only a button that a click at its centre would really reach.
-            if (host.HitTest(centre)?.GetComponentInParent<Button>() != button) continue;
+            var handler = HandlerOf(cmd.Target);
+            if (handler == null || !((IPointerHandler)handler).Interactable || !handler.IsActiveAndEnabled || !seen.Add(handler)) continue;
+            var centre = handler.Node.WorldRectCenter();
+            // Only what a click at its centre would really reach.
+            if (HandlerOf(host.HitTest(centre)) != handler) continue;
             var at = view.ToWindow(centre);
-            var caption = button.Node.Find("Text")?.GetComponent<Label>()?.Text ?? button.Node.Name;
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Button \"{caption}\" at {at.X:F0},{at.Y:F0} ({button.Node.Path})"));
+            var caption = handler.Node.Find("Text")?.GetComponent<Label>()?.Text
+                ?? handler.Node.GetComponentInChildren<Label>(false)?.Text
+                ?? handler.Node.Name;
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Button \"{caption}\" at {at.X:F0},{at.Y:F0} ({handler.Node.Path})"));
         }
         var signature = string.Join('\n', lines);
         if (signature != candidate)

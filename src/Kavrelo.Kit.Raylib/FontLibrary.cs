@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kavrelo.Kit.Logging;
 using Kavrelo.Kit.Raylib.Painting;
 using Raylib_cs;
@@ -40,19 +39,20 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public string FontsFolder { get; }
 
-    public TimeSpan LoadTime { get; private set; }
-
-    /// <summary>Every character the game draws: ASCII, Latin-1 and Latin Extended-A, Vietnamese letters, card suits, marks and arrows.</summary>
+    /// <summary>
+    /// Every character the game draws: ASCII, Latin-1, the few Latin letters beyond it that
+    /// names use, card suits, marks and arrows. Each glyph costs atlas memory on the graphics
+    /// card, so the set stays at what the screens show.
+    /// </summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
-        list.AddRange([0x1A0, 0x1A1, 0x1AF, 0x1B0]);
-        for (var c = 0x1EA0; c <= 0x1EF9; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
         for (var c = 0x2190; c <= 0x2195; c++) list.Add(c);
         for (var c = 0x2660; c <= 0x2667; c++) list.Add(c);
         list.AddRange([
+            0x131, 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E,
             0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212,
             0x21BB, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2605, 0x2606, 0x266A, 0x266B,
             0x2713, 0x2714, 0x2715, 0x2716, 0x2764,
@@ -92,7 +92,6 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (attached) return;
         attached = true;
-        var watch = Stopwatch.StartNew();
         var fonts = Rasterised();
         foreach (var f in fonts) f?.Upload();
         regular = fonts[0]?.Face;
@@ -104,7 +103,6 @@ public sealed unsafe class FontLibrary : IDisposable
             regular ??= bold ?? builtIn;
             bold ??= regular;
         }
-        LoadTime = watch.Elapsed;
     }
 
     public void Dispose()

@@ -25,40 +25,112 @@ public sealed class RaylibHost : Host
 
     private readonly FontLibrary fonts;
     private readonly SpriteTextures textures;
-    private readonly Renderer renderer;
+    private Renderer? renderer;
+    private PaintedBatch firstPictures = PaintedBatch.Empty;
     private readonly TestHooks hooks;
     private readonly StringBuilder typed = new();
     private readonly HashSet<KeyboardKey> pressedCodes = [];
     private volatile string? stopSignal;
     private bool screenshotWanted;
     private readonly ButtonReport? buttons;
+    private readonly PosixSignalRegistration[] signals;
+    private readonly DateTime processStart;
     private bool disposed;
 
-    public RaylibHost(HostServices services, FontLibrary fonts, Log log, TestHooks? hooks = null)
+    private RaylibHost(HostServices services, FontLibrary fonts, Log log, TestHooks hooks)
         : base(services, log)
     {
         this.fonts = fonts;
-        this.hooks = hooks ?? TestHooks.None;
-        if (this.hooks.LogButtons) buttons = new ButtonReport();
-        var watch = Stopwatch.StartNew();
+        this.hooks = hooks;
+        if (hooks.LogButtons) buttons = new ButtonReport();
+        Scenes.Loaded += name => Log.Info($"Scene loaded: {name}");
+        textures = new SpriteTextures(fonts, Log);
+        // Registered here, off the main thread's path; a signal during start-up ends the first frame's loop.
+        signals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal)];
+        processStart = Process.GetCurrentProcess().StartTime;
+    }
+
+    /// <summary>
+    /// Opens the window and starts the game in it. Opening a window takes the graphics driver a
+    /// good while, so meanwhile a worker thread makes the host, installs the game, runs its first
+    /// frame and paints the pictures that frame shows; the window then only uploads and draws them.
+    /// Throws <see cref="WindowUnavailableException"/> when there is no display.
+    /// </summary>
+    public static RaylibHost Open(HostServices services, FontLibrary fonts, Log log, Action<Host> start, TestHooks? hooks = null)
+    {
+        ArgumentNullException.ThrowIfNull(start);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow((int)CanvasSize.X, (int)CanvasSize.Y, "Kavrelo");
-        if (!RL.IsWindowReady())
+        var clock = Stopwatch.StartNew();
+        var warmup = Warmup.Start();
+        var building = Task.Run(() =>
         {
-            throw new WindowUnavailableException("The window could not be opened: no display or graphics driver is available.");
+            var host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
+            try
+            {
+                host.BuildFirstFrame(start);
+            }
+            catch
+            {
+                host.Dispose();
+                throw;
+            }
+            return host;
+        });
+        WindowUnavailableException? unavailable = null;
+        using (var probe = DisplayProbe.Open())
+        {
+            if (probe.Problem is { } problem) unavailable = new WindowUnavailableException($"The window could not be opened: {problem}.");
+            else unavailable = OpenWindow();
         }
+        var windowTime = clock.Elapsed;
+        RaylibHost made;
+        try
+        {
+            made = building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (RL.IsWindowReady()) RL.CloseWindow();
+            throw;
+        }
+        if (unavailable != null)
+        {
+            made.Dispose();
+            throw unavailable;
+        }
+        // Only a head start: how it went does not matter.
+        ((IAsyncResult)warmup).AsyncWaitHandle.WaitOne();
+        made.AttachWindow();
+        log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
+        return made;
+    }
+
+    private void BuildFirstFrame(Action<Host> start)
+    {
+        using (Enter()) start(this);
+        RunFrame(0);
+        firstPictures = textures.PaintMissing(DrawList);
+    }
+
+    private void AttachWindow()
+    {
+        fonts.Attach(Log);
+        renderer = new Renderer(textures, fonts);
+        textures.Upload(firstPictures);
+        firstPictures = PaintedBatch.Empty;
+        NativeHeap.Trim();
+    }
+
+    private static WindowUnavailableException? OpenWindow()
+    {
+        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(1280, 720, "Kavrelo");
+        if (!RL.IsWindowReady()) return new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
         RL.SetWindowMinSize(320, 180);
         // Escape belongs to the game (closing dialogs), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
-        var windowTime = watch.Elapsed;
-        fonts.Attach(Log);
-        var fontTime = watch.Elapsed;
-        textures = new SpriteTextures(fonts, Log);
-        renderer = new Renderer(textures, fonts);
-        if (Audio is RaylibAudio audio) audio.Open();
-        Log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms, fonts ready after {fontTime.TotalMilliseconds:F0} ms, audio after {watch.Elapsed.TotalMilliseconds:F0} ms.");
+        return null;
     }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
@@ -69,60 +141,62 @@ public sealed class RaylibHost : Host
     /// <summary>Runs frames until the window is closed, a signal arrives or the game asks to quit; then runs the quit hooks.</summary>
     public void Run()
     {
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        double? firstFrameAt = null;
-        var screenshotDone = false;
         try
         {
-            while (true)
-            {
-                if (RL.WindowShouldClose())
-                {
-                    Log.Info("Window closed.");
-                    break;
-                }
-                if (stopSignal is { } signal)
-                {
-                    Log.Info($"{signal} received: quitting.");
-                    break;
-                }
-                if (QuitRequested) break;
-
-                var start = clock.Elapsed;
-                var delta = firstFrameAt == null ? TimeSpan.Zero : start - last;
-                last = start;
-                ReadInput();
-                RunFrame(FrameTime.ToTicks(Math.Clamp(delta.TotalSeconds, 0, MaxFrameSeconds)));
-                if (Audio is RaylibAudio audio) audio.Update();
-
-                RL.BeginDrawing();
-                RL.ClearBackground(new Color(0, 0, 0, 255));
-                renderer.Draw(DrawList, View);
-                if (!screenshotDone && hooks.ScreenshotAfter is { } after && firstFrameAt is { } t0 && clock.Elapsed.TotalSeconds - t0 >= after)
-                {
-                    screenshotDone = true;
-                    screenshotWanted = true;
-                }
-                if (screenshotWanted) SaveScreenshot();
-                var work = clock.Elapsed - start;
-                RL.EndDrawing();
-
-                if (firstFrameAt == null)
-                {
-                    firstFrameAt = clock.Elapsed.TotalSeconds;
-                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
-                }
-                buttons?.AfterFrame(this, View);
-                if (hooks.LogFrameTimes) Log.Info($"Frame time {work.TotalMilliseconds:F2} ms, interval {delta.TotalMilliseconds:F2} ms");
-            }
+            Loop(Stopwatch.StartNew(), renderer ?? throw new InvalidOperationException("The window is not open."));
         }
         finally
         {
             Quit();
+        }
+    }
+
+    private void Loop(Stopwatch clock, Renderer renderer)
+    {
+        var last = clock.Elapsed;
+        double? firstFrameAt = null;
+        while (true)
+        {
+            if (RL.WindowShouldClose())
+            {
+                Log.Info("Window closed.");
+                break;
+            }
+            if (stopSignal is { } signal)
+            {
+                Log.Info($"{signal} received: quitting.");
+                break;
+            }
+            if (QuitRequested) break;
+
+            var start = clock.Elapsed;
+            var delta = firstFrameAt == null ? TimeSpan.Zero : start - last;
+            last = start;
+            // The first frame already ran while the window opened.
+            if (firstFrameAt != null)
+            {
+                ReadInput();
+                RunFrame(FrameTime.ToTicks(Math.Clamp(delta.TotalSeconds, 0, MaxFrameSeconds)));
+            }
+            if (Audio is RaylibAudio audio) audio.Update();
+
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(0, 0, 0, 255));
+            renderer.Draw(DrawList, View);
+            if (screenshotWanted) SaveScreenshot();
+            var work = clock.Elapsed - start;
+            RL.EndDrawing();
+
+            if (firstFrameAt == null)
+            {
+                firstFrameAt = clock.Elapsed.TotalSeconds;
+                var sinceStart = DateTime.Now - processStart;
+                Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
+                // Sound starts once the first frame shows: the audio driver's start-up would only delay it.
+                if (Audio is RaylibAudio device) device.Open();
+            }
+            buttons?.AfterFrame(this, View);
+            if (hooks.LogFrameTimes) Log.Info($"Frame time {work.TotalMilliseconds:F2} ms, interval {delta.TotalMilliseconds:F2} ms");
         }
     }
 
@@ -191,11 +265,16 @@ public sealed class RaylibHost : Host
         if (!disposed)
         {
             disposed = true;
-            renderer.Dispose();
-            textures.Dispose();
-            fonts.Dispose();
+            var opened = RL.IsWindowReady();
+            if (opened)
+            {
+                renderer?.Dispose();
+                textures.Dispose();
+                fonts.Dispose();
+            }
             if (Audio is RaylibAudio audio) audio.Dispose();
-            RL.CloseWindow();
+            if (opened) RL.CloseWindow();
+            foreach (var s in signals) s.Dispose();
         }
         base.Dispose();
     }

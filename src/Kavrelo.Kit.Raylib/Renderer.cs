@@ -32,6 +32,8 @@ public sealed class Renderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawCommand> list, CanvasView view)
     {
+        textures.SetScale(view.Scale);
+        textures.Prepare(list);
         Rlgl.DisableBackfaceCulling();
         blend = BlendMode.AlphaPremultiply;
         RL.BeginBlendMode(blend);
@@ -56,6 +58,7 @@ public sealed class Renderer : IDisposable
         Rlgl.PopMatrix();
         RL.EndScissorMode();
         RL.EndBlendMode();
+        textures.EndFrame();
     }
 
     private void SetClip((int X, int Y, int Width, int Height) clip)

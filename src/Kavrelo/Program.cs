@@ -18,6 +18,7 @@ public static class Program
 
     public static int Main()
     {
+        NativeHeap.KeepLargeBlocksUnmapped();
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         FileLogSink? file = null;
@@ -42,9 +43,7 @@ public static class Program
                 AssetsPath = assets,
             };
             var hooks = TestHooks.FromEnvironment();
-            using var host = new RaylibHost(services, fonts, log, hooks);
-            if (Showcase.Requested) Showcase.Start(host);
-            else KavreloGame.Start(host);
+            using var host = RaylibHost.Open(services, fonts, log, Showcase.Requested ? Showcase.Start : KavreloGame.Start, hooks);
             host.Run();
             log.Info("Kavrelo closed.");
             return 0;

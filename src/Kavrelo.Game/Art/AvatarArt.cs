@@ -15,21 +15,21 @@ internal static class AvatarArt
 
     internal enum Hair { Short, Long, Bun, Curly, Bald, Ponytail, Spiky, Bob, Side, Afro, Wavy, Cap }
 
-    internal readonly record struct Look(uint Backdrop, uint Skin, uint HairColor, Hair Hair, uint Shirt, bool Glasses, bool Beard, bool Earrings, bool Lashes);
+    internal readonly record struct Look(uint Backdrop, uint Skin, uint HairColor, Hair Hair, uint Shirt, bool Glasses, bool Beard, bool Earrings, bool Lashes, bool Happy = false, bool Grin = false);
 
     internal static readonly Look[] Looks =
     [
-        new(0x3b7dd8, 0xf1c7a5, 0x5a3520, Hair.Short, 0xd9534f, false, false, false, false),
+        new(0x3b7dd8, 0xf1c7a5, 0x5a3520, Hair.Short, 0xd9534f, false, false, false, false, false, true),
         new(0xe07b39, 0xc68863, 0x1d1410, Hair.Long, 0x2e8b57, false, false, true, true),
-        new(0x2aa198, 0x8d5a3b, 0x16100c, Hair.Afro, 0xf0c419, false, false, false, false),
-        new(0x8e5bd0, 0xf6d5bd, 0xe2b04a, Hair.Ponytail, 0x3667c9, false, false, true, true),
+        new(0x2aa198, 0x8d5a3b, 0x16100c, Hair.Afro, 0xf0c419, false, false, false, false, true, false),
+        new(0x8e5bd0, 0xf6d5bd, 0xe2b04a, Hair.Ponytail, 0x3667c9, false, false, true, true, false, true),
         new(0xd64565, 0xe0a97f, 0x3a2418, Hair.Bald, 0x465a6b, true, true, false, false),
-        new(0x4caf50, 0x6e4430, 0x0f0b09, Hair.Bun, 0xc2185b, false, false, true, true),
+        new(0x4caf50, 0x6e4430, 0x0f0b09, Hair.Bun, 0xc2185b, false, false, true, true, true, false),
         new(0xf2a93b, 0xf3cfb3, 0xb8461f, Hair.Curly, 0x1e6fb8, true, false, false, true),
-        new(0x1f6f8b, 0xd09a74, 0x2a1b12, Hair.Spiky, 0xff7043, false, false, false, false),
-        new(0xb0487a, 0xa86b4a, 0x2b1a11, Hair.Bob, 0x26a69a, false, false, false, true),
+        new(0x1f6f8b, 0xd09a74, 0x2a1b12, Hair.Spiky, 0xff7043, false, false, false, false, false, true),
+        new(0xb0487a, 0xa86b4a, 0x2b1a11, Hair.Bob, 0x26a69a, false, false, false, true, true, false),
         new(0x5c6bc0, 0xf5d0b8, 0x8a8f99, Hair.Side, 0x8d6e63, true, true, false, false),
-        new(0x43a047, 0xe8b895, 0x6b3e1f, Hair.Wavy, 0x7e57c2, false, false, true, true),
+        new(0x43a047, 0xe8b895, 0x6b3e1f, Hair.Wavy, 0x7e57c2, false, false, true, true, false, true),
         new(0xc0392b, 0x7a4b33, 0x1b1b1b, Hair.Cap, 0x37474f, false, true, false, false),
     ];
 
@@ -167,6 +167,12 @@ internal static class AvatarArt
         p.Line(C + 8, 50, C + 19, 52, 2.6f, brow);
         foreach (var x in new[] { C - 12f, C + 12f })
         {
+            if (look.Happy)
+            {
+                // Eyes closed in a laugh: two small arches.
+                p.FillRing(x, 62.5f, 3.2f, 5.2f, ink, 285, 435);
+                continue;
+            }
             p.FillEllipse(x, 60, 4.8f, 5.4f, Color.White);
             p.FillCircle(x + 0.5f, 60.5f, 3.4f, ink);
             p.FillCircle(x + 1.6f, 59, 1.2f, Color.White);
@@ -182,7 +188,16 @@ internal static class AvatarArt
             p.FillEllipse(C, 80, 10, 5, skin.Scale(0.95f));
         }
         var lips = look.Lashes ? Color.FromHex(0xc2415a) : Color.FromHex(0x9b3b32);
-        p.FillRing(C, 70, 9, 11.5f, lips, 112, 248);
+        if (look.Grin)
+        {
+            p.FillRing(C, 73, 0, 10, Color.FromHex(0x7a2230), 90, 270);
+            p.FillRect(C - 8.5f, 73, 17, 3, Color.White);
+            p.FillRing(C, 77.5f, 0, 4.5f, Color.FromHex(0xe06a7a), 100, 260);
+        }
+        else
+        {
+            p.FillRing(C, 70, 9, 11.5f, lips, 112, 248);
+        }
         if (look.Glasses)
         {
             var frame = Color.FromHex(0x1d1d22);

@@ -16,7 +16,7 @@ internal static class HomeArt
         p.RadialGradient(760, 90, 300, Color.FromHex(0xc8fff0, 22), Color.FromHex(0xc8fff0, 0));
         p.RadialGradient(160, 640, 220, Color.FromHex(0x7fe0ff, 20), Color.FromHex(0x7fe0ff, 0));
         // A faint scatter of suits, placed by a fixed pattern so the picture never changes.
-        for (var i = 0; i < 26; i++)
+        for (var i = 0; i < 22; i++)
         {
             var x = (i * 211 + 97) % 1280;
             var y = (i * 137 + 53) % 720;

@@ -55,6 +55,7 @@ internal static class LoungeTune
             Bass(buf, t0 + 3.5f * Beat, bass, 0.45f * Beat, 0.3f);
         }
         foreach (var (bar, beat, note, length) in Melody) Piano(buf, (bar * 4 + beat) * Beat, note, length * Beat, 0.13f);
+        Echo(buf);
         Shaker(buf);
         return Synth.Normalise(buf, Level);
     }
@@ -102,6 +103,26 @@ internal static class LoungeTune
             if (phase > 2 * MathF.PI) phase -= 2 * MathF.PI;
             env *= i < release ? body : body * fade;
         }
+    }
+
+    // A soft dotted-eighth echo gives the room some air. It runs round the loop twice so the
+    // echoes of the last bars land on the first ones, as they would in an endless play.
+    private static void Echo(float[] buf)
+    {
+        var delay = (int)(Beat * 0.75f * Rate);
+        var wet = new float[buf.Length];
+        var damp = 0f;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < buf.Length; i++)
+            {
+                var from = i - delay < 0 ? i - delay + buf.Length : i - delay;
+                // A gentle low-pass inside the loop, so each repeat is darker than the last.
+                damp += 0.35f * (buf[from] * 0.22f + wet[from] * 0.35f - damp);
+                wet[i] = damp;
+            }
+        }
+        for (var i = 0; i < buf.Length; i++) buf[i] += wet[i];
     }
 
     // Eighth-note brushes, a little stronger on two and four.

@@ -108,7 +108,7 @@ internal static class Pips
     // last leave any of its parts.
     private static Vector2[] Outline(Part[] parts)
     {
-        const int steps = 72;
+        const int steps = 60;
         var points = new Vector2[steps];
         for (var i = 0; i < steps; i++)
         {

@@ -47,6 +47,20 @@ internal static class Shapes
         for (var i = 1; i < points.Length; i++) p.Line(points[i - 1].X, points[i - 1].Y, points[i].X, points[i].Y, thickness, color);
     }
 
+    /// <summary>
+    /// The inner edge band of a stadium (a rounded rectangle whose ends are half circles), built
+    /// from two half rings and two bars: a whole-table stroke would otherwise visit every pixel
+    /// of the table, which is most of the felt's painting time.
+    /// </summary>
+    public static void StrokeStadium(IPainter p, float x, float y, float w, float h, float thickness, Color color)
+    {
+        var r = h / 2;
+        p.FillRing(x + r, y + r, r - thickness, r, color, 180, 360);
+        p.FillRing(x + w - r, y + r, r - thickness, r, color, 0, 180);
+        p.FillRect(x + r, y, w - h, thickness, color);
+        p.FillRect(x + r, y + h - thickness, w - h, thickness, color);
+    }
+
     /// <summary>A rectangle of the given size centred on (cx, cy), turned by deg degrees clockwise.</summary>
     public static Vector2[] Box(float cx, float cy, float w, float h, float deg)
     {

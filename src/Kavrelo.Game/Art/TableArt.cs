@@ -19,12 +19,10 @@ internal static class TableArt
         {
             var x = 16 + i * 158f;
             p.StrokeRoundedRect(x, 24, 144, 300, 6, 1.5f, Palette.Gold.WithAlpha(0.10f));
-            p.StrokeRoundedRect(x + 8, 32, 128, 284, 4, 1, Palette.Gold.WithAlpha(0.05f));
         }
         p.FillRect(0, 340, 1280, 3, Palette.Gold.WithAlpha(0.12f));
         p.FillRect(0, 343, 1280, 12, Color.Black.WithAlpha(0.25f));
-        p.RadialGradient(640, 400, 640, Color.FromHex(0xfff0c8, 30), Color.FromHex(0xfff0c8, 0));
-        p.RadialGradient(640, 380, 380, Color.FromHex(0xfff5dc, 26), Color.FromHex(0xfff5dc, 0));
+        p.RadialGradient(640, 390, 560, Color.FromHex(0xfff2d0, 44), Color.FromHex(0xfff2d0, 0));
     });
 
     public static Sprite PokerFelt() => new("Table/PokerFelt", FeltWidth, FeltHeight, p =>
@@ -39,44 +37,42 @@ internal static class TableArt
         p.FillRoundedRect(fx - 3, fy - 3, fw + 6, fh + 6, (fh + 6) / 2, Palette.Gold);
         p.FillRoundedRect(fx - 1, fy - 1, fw + 2, fh + 2, (fh + 2) / 2, Palette.GoldDark);
         Felt(p, fx, fy, fw, fh);
-        p.StrokeRoundedRect(fx + 56, fy + 52, fw - 112, fh - 104, (fh - 104) / 2, 2.5f, Palette.Gold.WithAlpha(0.35f));
-        p.StrokeRoundedRect(fx + 62, fy + 58, fw - 124, fh - 116, (fh - 116) / 2, 1, Palette.Gold.WithAlpha(0.18f));
-        Pips.Spade(p, w / 2 - 54, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
-        Pips.Heart(p, w / 2 - 18, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
-        Pips.Club(p, w / 2 + 18, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
-        Pips.Diamond(p, w / 2 + 54, h / 2 - 6, 30, Color.Black.WithAlpha(0.10f));
+        Shapes.StrokeStadium(p, fx + 56, fy + 52, fw - 112, fh - 104, 2.5f, Palette.Gold.WithAlpha(0.35f));
+        Shapes.StrokeStadium(p, fx + 62, fy + 58, fw - 124, fh - 116, 1, Palette.Gold.WithAlpha(0.18f));
     });
 
     // Polished wood in the shape of a stadium, with grain as faint concentric lines and a sheen on top.
     private static void Rail(IPainter p, float x, float y, float w, float h)
     {
         Shapes.GradientRoundedRect(p, x, y, w, h, h / 2, Palette.WoodLight, Palette.WoodDark);
-        for (var i = 1; i < 7; i++)
+        for (var i = 1; i < 5; i++)
         {
-            var inset = i * 5.5f;
-            var tone = i % 3 == 0 ? Palette.WoodDark.WithAlpha(0.35f) : Palette.WoodLight.WithAlpha(0.18f);
-            p.StrokeRoundedRect(x + inset, y + inset, w - inset * 2, h - inset * 2, (h - inset * 2) / 2, 1, tone);
+            var inset = i * 7.5f;
+            var tone = i % 2 == 0 ? Palette.WoodDark.WithAlpha(0.35f) : Palette.WoodLight.WithAlpha(0.18f);
+            Shapes.StrokeStadium(p, x + inset, y + inset, w - inset * 2, h - inset * 2, 1, tone);
         }
-        p.StrokeRoundedRect(x + 3, y + 3, w - 6, h - 6, (h - 6) / 2, 3, Color.White.WithAlpha(0.10f));
-        p.StrokeRoundedRect(x, y, w, h, h / 2, 2, Color.Black.WithAlpha(0.45f));
+        Shapes.StrokeStadium(p, x + 3, y + 3, w - 6, h - 6, 3, Color.White.WithAlpha(0.10f));
+        Shapes.StrokeStadium(p, x, y, w, h, 2, Color.Black.WithAlpha(0.45f));
     }
 
     private static void Felt(IPainter p, float x, float y, float w, float h)
     {
         p.FillRoundedRect(x, y, w, h, h / 2, Palette.FeltDark);
         p.FillRoundedRect(x + 5, y + 5, w - 10, h - 10, (h - 10) / 2, Palette.Felt);
-        Spotlight(p, x + w / 2, y + h / 2, w / 2 - 10, h / 2 - 10, Palette.FeltLight);
-        p.StrokeRoundedRect(x, y, w, h, h / 2, 10, Color.Black.WithAlpha(0.22f));
+        Spotlight(p, x + w / 2, y + h / 2, w / 2 - 12, h / 2 - 12, Palette.FeltLight);
+        Shapes.StrokeStadium(p, x, y, w, h, 10, Color.Black.WithAlpha(0.22f));
     }
 
-    // The painter's radial gradient is circular; nested soft ellipses give an oval pool of light.
-    private static void Spotlight(IPainter p, float cx, float cy, float rx, float ry, Color light)
+    // The painter's radial gradient is circular: a row of soft overlapping pools, each kept
+    // inside the felt, adds up to an oval light with no visible steps.
+    private static void Spotlight(IPainter p, float cx, float cy, float halfWidth, float radius, Color light)
     {
-        const int steps = 6;
-        for (var i = 0; i < steps; i++)
+        const int pools = 5;
+        for (var i = 0; i < pools; i++)
         {
-            var f = 1f - i / (float)steps;
-            p.FillEllipse(cx, cy, rx * f, ry * f, light.WithAlpha(0.16f));
+            var x = cx + (i - (pools - 1) / 2f) * (halfWidth - radius) / ((pools - 1) / 2f);
+            var edge = i == pools / 2 ? 0.34f : 0.2f;
+            p.RadialGradient(x, cy, radius, light.WithAlpha(edge), light.WithAlpha(0f));
         }
     }
 
@@ -94,7 +90,7 @@ internal static class TableArt
         p.FillEllipse(cx, 0, w / 2 - 51, h - 55, Palette.GoldDark);
         p.FillEllipse(cx, 0, w / 2 - 52, h - 56, Palette.FeltDark);
         p.FillEllipse(cx, 0, w / 2 - 58, h - 62, Palette.Felt);
-        Spotlight(p, cx, 0, w / 2 - 70, h - 74, Palette.FeltLight);
+        Spotlight(p, cx, h * 0.36f, w / 2 - 170, h * 0.48f, Palette.FeltLight);
         Shapes.EllipseArcLine(p, cx, 0, w / 2 - 150, h - 160, 100, 260, 2.5f, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.45f));
         Shapes.EllipseArcLine(p, cx, 0, w / 2 - 158, h - 168, 100, 260, 1, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.25f));
         p.FillRect(0, 0, w, 10, Palette.WoodDark);

@@ -70,12 +70,15 @@ internal static class UiArt
         p.StrokeRoundedRect(0, 0, 64, 20, 10, 1, Palette.GoldDark.WithAlpha(0.8f));
     }) { Border = (11, 9, 11, 9) };
 
+    // The same from end to end: a horizontal fill crops and stretches the picture rather than
+    // nine-slicing it, and rounded ends would then show as long tapers. The track rounds it off.
     public static Sprite SliderFill() => new("UI/SliderFill", 64, 20, p =>
     {
-        p.FillRoundedRect(1, 1, 62, 18, 9, Palette.GoldDark);
-        p.FillRoundedRect(2, 2, 60, 16, 8, Palette.Gold);
-        p.FillRoundedRect(4, 3, 56, 6, 3, Palette.GoldLight.WithAlpha(0.6f));
-    }) { Border = (11, 9, 11, 9) };
+        p.FillRect(0, 2, 64, 16, Palette.GoldDark);
+        p.VerticalGradient(0, 3, 64, 14, Palette.GoldLight, Palette.Gold);
+        p.FillRect(0, 4, 64, 4, Color.White.WithAlpha(0.3f));
+        p.FillRect(0, 15, 64, 2, Palette.GoldDark.WithAlpha(0.6f));
+    }) { Border = (2, 9, 2, 9) };
 
     public static Sprite SliderHandle() => new("UI/SliderHandle", 48, 48, p =>
     {

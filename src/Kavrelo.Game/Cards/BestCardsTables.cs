@@ -1,186 +1,120 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Kavrelo.Game.Cards;
 
 /// <summary>
-/// The lookup tables behind <see cref="BestCards"/>, about 14 KB built in well under a
-/// millisecond at first use.
+/// The lookup tables behind <see cref="BestCards"/>: about 13 KB in one object, so that the
+/// evaluator reaches all of them from one reference; built in a fraction of a millisecond at
+/// first use.
 /// Cards are handled as keys: poker rank × 4 + suit, so that a 52-bit mask read from the top
 /// bit down is the sorted order and each rank owns one nibble.
 /// </summary>
-internal static class BestCardsTables
+internal sealed class BestCardsTables
 {
     /// <summary>Value in <see cref="StraightTop"/> for the five-high straight (ace to five).</summary>
     public const byte Wheel = 3;
 
-    /// <summary>Card code of each key (entries 52..63 unused).</summary>
-    public static readonly int[] CodeOfKey;
-
-    /// <summary>
-    /// Per code c &amp; 63: the card's bit in the key mask, and its bit in the 16-bit lane of its
-    /// suit (bits 0..12 by poker rank) plus one in the lane's bits 13..15, so that adding up a
-    /// hand of up to seven distinct cards leaves each suit's rank mask and card count side by
-    /// side. The entries 52..63 are not cards: their key bit is bit 63, which no card uses.
-    /// </summary>
-    public static readonly CardBit[] Bits;
-
-    /// <summary>For a 13-bit rank mask: the top rank of its highest straight, <see cref="Wheel"/>, or 0 for none.</summary>
-    public static readonly byte[] StraightTop;
-
-    /// <summary>For up to seven cards, <see cref="PatternFor"/> of every group layout, by layout.</summary>
-    public static readonly ulong[] Patterns;
+    public static readonly BestCardsTables Shared;
 
     public static readonly TimeSpan BuildTime;
+
+    /// <summary>
+    /// Two entries per code c in 0..51. At c, the card's bit in the key mask. At
+    /// <see cref="LaneBits"/> + c, its bit in the 16-bit lane of its suit (bits 0..12 by poker
+    /// rank) plus one in the lane's bits 13..15, so that adding up a hand of up to seven distinct
+    /// cards leaves each suit's rank mask and card count side by side.
+    /// </summary>
+    public CardTable CardBits;
+
+    public const int LaneBits = 52;
+
+    /// <summary>Card code of each key (entries 52..63 unused).</summary>
+    public CodeTable CodeOfKey;
+
+    /// <summary>
+    /// For up to seven cards, the <see cref="HandLayout.PatternFor"/> of each layout, indexed by
+    /// the layout itself: bit p set when sorted position p closes its rank; the top bit, n − 1,
+    /// always is and so gives the number of cards.
+    /// </summary>
+    public PatternTable Patterns;
+
+    /// <summary>
+    /// The same patterns indexed from the lowest card up: bit j set when the j-th lowest card is
+    /// the lowest of its rank, and bit n set to mark the number of cards. This is the order in
+    /// which a bit-extract instruction delivers the layout.
+    /// </summary>
+    public PatternTable PatternsFromLowest;
+
+    /// <summary>For a 13-bit rank mask: the top rank of its highest straight, <see cref="Wheel"/>, or 0 for none.</summary>
+    public StraightTable StraightTop;
 
     static BestCardsTables()
     {
         var clock = Stopwatch.StartNew();
-        (CodeOfKey, Bits, StraightTop, Patterns) = Build();
+        Shared = new BestCardsTables();
         BuildTime = clock.Elapsed;
     }
 
-    internal static (int[] CodeOfKey, CardBit[] Bits, byte[] StraightTop, ulong[] Patterns) Build()
+    internal BestCardsTables()
     {
-        var codeOfKey = new int[64];
-        var bits = new CardBit[64];
-        for (var code = 0; code < 64; code++)
+        for (var code = 0; code < 52; code++)
         {
-            if (code >= 52)
-            {
-                bits[code] = new CardBit(1UL << 63, 0);
-                continue;
-            }
             var rank = PK.PokerRank(code);
             var suit = code % 4;
             var key = rank * 4 + suit;
-            codeOfKey[key] = code;
-            bits[code] = new CardBit(1UL << key, (1UL << rank | 1UL << 13) << (16 * suit));
+            CodeOfKey[key] = code;
+            CardBits[code] = 1UL << key;
+            CardBits[LaneBits + code] = (1UL << rank | 1UL << 13) << (16 * suit);
         }
 
-        var straightTop = new byte[1 << 13];
-        for (var ranks = 0; ranks < straightTop.Length; ranks++) straightTop[ranks] = TopOfStraight(ranks);
+        for (var ranks = 0; ranks < StraightTable.Length; ranks++) StraightTop[ranks] = TopOfStraight(ranks);
 
-        var patterns = new ulong[128];
-        for (var ends = 1UL; ends < 128; ends++) patterns[ends] = PatternFor(ends, 64 - System.Numerics.BitOperations.LeadingZeroCount(ends));
-
-        return (codeOfKey, bits, straightTop, patterns);
+        for (var ends = 1; ends < 128; ends++)
+        {
+            var n = 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)ends);
+            var pattern = HandLayout.PatternFor((ulong)ends, n);
+            Patterns[ends] = pattern;
+            var fromLowest = 1 << n;
+            for (var p = 0; p < n; p++) fromLowest |= ((ends >> p) & 1) << (n - 1 - p);
+            PatternsFromLowest[fromLowest] = pattern;
+        }
     }
 
     private static byte TopOfStraight(int ranks)
     {
-        for (var top = 12; top >= 4; top--)
-        {
-            if (((ranks >> (top - 4)) & 0x1F) == 0x1F) return (byte)top;
-        }
+        // Bit b of runs is set when ranks b to b + 4 are all held.
+        var runs = ranks & ranks >> 1 & ranks >> 2 & ranks >> 3 & ranks >> 4;
+        if (runs != 0) return (byte)(31 - System.Numerics.BitOperations.LeadingZeroCount((uint)runs) + 4);
         const int aceToFive = 0x100F;
         return (ranks & aceToFive) == aceToFive ? Wheel : (byte)0;
     }
 
-    /// <summary>
-    /// The category and best-card positions of a sorted hand that holds no flush and whose
-    /// straight, if any, is judged by the caller. The hand is described by its layout alone:
-    /// bit p of <paramref name="ends"/> is set when sorted position p is the last card of its
-    /// rank, and position n − 1 always is. Which ranks are held does not matter, only how many
-    /// cards each has, from the highest rank down. Returns the category in byte 0 and the
-    /// sorted position of best card i in byte 1 + i; 0 for a layout no hand has.
-    /// </summary>
-    internal static ulong PatternFor(ulong ends, int n)
+    [InlineArray(Length)]
+    internal struct CardTable
     {
-        if (n <= 0 || n > 52 || ends >> (n - 1) != 1) return 0;
-        Span<int> start = stackalloc int[13];
-        Span<int> size = stackalloc int[13];
-        var groups = 0;
-        var from = 0;
-        for (var p = 0; p < n; p++)
-        {
-            if (((ends >> p) & 1) == 0) continue;
-            if (groups == 13 || p - from >= 4) return 0;
-            start[groups] = from;
-            size[groups] = p - from + 1;
-            groups++;
-            from = p + 1;
-        }
-
-        var picked = new Picked(n);
-        for (var g = 0; g < groups; g++)
-        {
-            if (size[g] != 4) continue;
-            picked.TakeGroup(start[g], 4);
-            picked.TakeRest();
-            return picked.Pattern(PK.PokerType.Tu_Qui);
-        }
-
-        // Ranks from the top: the first with three cards is the set, a later one with three
-        // becomes the pair of the full house; pairs fill the pair and then the second pair.
-        int three = -1, pair = -1, second = -1;
-        for (var g = 0; g < groups; g++)
-        {
-            if (size[g] == 3)
-            {
-                if (three < 0) three = g;
-                else pair = g;
-            }
-            else if (size[g] == 2)
-            {
-                if (pair < 0) pair = g;
-                else if (second < 0) second = g;
-            }
-        }
-
-        if (three >= 0 && pair >= 0)
-        {
-            picked.TakeGroup(start[three], 3);
-            picked.TakeGroup(start[pair], size[pair]);
-            return picked.Pattern(PK.PokerType.Cu_Lu);
-        }
-        if (three >= 0)
-        {
-            picked.TakeGroup(start[three], 3);
-            picked.TakeRest();
-            return picked.Pattern(PK.PokerType.Xam_Chi);
-        }
-        if (pair >= 0)
-        {
-            picked.TakeGroup(start[pair], 2);
-            if (second >= 0) picked.TakeGroup(start[second], 2);
-            picked.TakeRest();
-            return picked.Pattern(second >= 0 ? PK.PokerType.Hai_Doi : PK.PokerType.Mot_Doi);
-        }
-        picked.TakeRest();
-        return picked.Pattern(PK.PokerType.Bai_Cao);
+        public const int Length = 2 * 52;
+        private ulong first;
     }
 
-    internal readonly record struct CardBit(ulong Key, ulong Lane);
-
-    /// <summary>Sorted positions chosen so far, at most min(n, 5).</summary>
-    private ref struct Picked(int n)
+    [InlineArray(Length)]
+    internal struct CodeTable
     {
-        private readonly int room = Math.Min(n, 5);
-        private ulong positions;
-        private ulong used;
-        private int count;
+        public const int Length = 64;
+        private int first;
+    }
 
-        public void TakeGroup(int first, int size)
-        {
-            for (var p = first; p < first + size; p++) Take(p);
-        }
+    [InlineArray(Length)]
+    internal struct PatternTable
+    {
+        public const int Length = 256;
+        private ulong first;
+    }
 
-        public void TakeRest()
-        {
-            for (var p = 0; p < n && count < room; p++)
-            {
-                if ((used & (1UL << p)) == 0) Take(p);
-            }
-        }
-
-        public readonly ulong Pattern(PK.PokerType type) => (ulong)type | positions;
-
-        private void Take(int p)
-        {
-            used |= 1UL << p;
-            if (count == room) return;
-            positions |= (ulong)p << (8 + 8 * count);
-            count++;
-        }
+    [InlineArray(Length)]
+    internal struct StraightTable
+    {
+        public const int Length = 1 << 13;
+        private byte first;
     }
 }

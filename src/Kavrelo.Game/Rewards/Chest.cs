@@ -20,7 +20,7 @@ public sealed class Chest : MonoSingleton<Chest>
     public List<ChestModel> chests = [];
     public List<ChestModel> temp = [];
     public float timeCurrent;
-    public Kit.Core.Node? panelHighLight;
+    public Node? panelHighLight;
 
     private bool timeGoalAnnounced;
 
@@ -29,6 +29,15 @@ public sealed class Chest : MonoSingleton<Chest>
         OnLoadData();
         timeCurrent = 0;
         timeGoalAnnounced = false;
+        chests.Clear();
+        // A chest finished on an earlier visit and not yet collected lights the button at once.
+        foreach (var type in new[] { ChestType.TIME, ChestType.WIN, ChestType.PLAY, ChestType.LOGIN })
+        {
+            var goal = datas?.CurrentGoal(type);
+            if (goal == null || goal.Current < goal.Total) continue;
+            if (type == ChestType.TIME) timeGoalAnnounced = true;
+            Announce(goal);
+        }
     }
 
     protected override void Update()

@@ -13,6 +13,9 @@ public sealed class ChestItem : Component
     public Label? txtName;
     public Label? txtGold;
     public Label? txtTxtTime;
+
+    /// <summary>How far a counted goal has come, "3/10"; hidden for time chests, which show their countdown.</summary>
+    public Label? txtProgress;
     public Image? imgIcon;
     public Node? panelHighLight;
     public float time;
@@ -26,6 +29,8 @@ public sealed class ChestItem : Component
         panelHighLight?.SetActive(model.Current >= model.Total);
         var isTime = model.Type == (int)ChestType.TIME;
         txtTxtTime?.Node.SetActive(isTime);
+        txtProgress?.Node.SetActive(!isTime);
+        if (txtProgress != null) txtProgress.Text = Math.Min(model.Current, model.Total).ToString(CultureInfo.InvariantCulture) + "/" + model.Total.ToString(CultureInfo.InvariantCulture);
         if (!isTime) return;
         time = Math.Max(0, model.Total - model.Current);
         ShowTime();

@@ -63,6 +63,7 @@ public static class DailyRewardFile
                 error = "unknown layout version " + version;
                 return null;
             }
+            // The text's length prefix: one byte for any start day this game writes.
             var textLength = bytes[6];
             if (textLength > MaxStartDayBytes)
             {

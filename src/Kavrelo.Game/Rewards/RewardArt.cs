@@ -48,9 +48,8 @@ public static class RewardArt
         Ui.Backdrop(root, 170);
         var content = Ui.Node(root, "Content", Vector2.Zero, size);
         var panelSprite = Sprite(root, "UI/Panel");
-        var panel = Ui.Image(content, "Panel", panelSprite, Vector2.Zero, size, panelSprite != null ? Color.White : PanelColor, raycast: true);
+        Ui.Image(content, "Panel", panelSprite, Vector2.Zero, size, panelSprite != null ? Color.White : PanelColor, raycast: true);
         if (panelSprite == null) Ui.Image(content, "Edge", null, new Vector2(0, size.Y / 2 - 3), new Vector2(size.X, 6), Gold);
-        _ = panel;
         var headerSprite = Sprite(root, "UI/PanelHeader");
         if (headerSprite != null) Ui.Image(content, "Header", headerSprite, new Vector2(0, size.Y / 2 - 42), new Vector2(Math.Min(520, size.X - 160), 64));
         var titleLabel = Ui.Label(content, "Title", title, new Vector2(0, size.Y / 2 - 42), new Vector2(size.X - 200, 56), 38, Gold, bold: true);

@@ -16,8 +16,8 @@ public static class ChestDialogTemplate
         var root = Ui.Node(parent, "Chest", Vector2.Zero, parent.Host.CanvasSize);
         var dialog = root.AddComponent<ChestDialog>();
         var content = RewardArt.Frame(root, "CHESTS", new Vector2(1100, 440), dialog.OnCloseDialog, out _);
-        Ui.Label(content, "Hint", "Play, win and stay at the table to open chests", new Vector2(0, 150), new Vector2(900, 30), 22, RewardArt.PaleGold);
-        dialog.rect = Ui.Node(content, "Rect", new Vector2(0, -30), new Vector2(0, 300));
+        Ui.Label(content, "Hint", "Play, win and stay at the table to open chests", new Vector2(0, -190), new Vector2(900, 30), 22, RewardArt.PaleGold);
+        dialog.rect = Ui.Node(content, "Rect", new Vector2(0, -20), new Vector2(0, 300));
         dialog.chestItem = new Template("ChestItem", BuildItem);
         foreach (var type in new[] { ChestType.LOGIN, ChestType.PLAY, ChestType.WIN, ChestType.TIME, ChestType.CARD })
         {
@@ -41,6 +41,7 @@ public static class ChestDialogTemplate
         item.imgIcon.PreserveAspect = true;
         item.txtName = Ui.Label(card.Node, "Name", "", new Vector2(0, 122), new Vector2(170, 30), 21, Color.White, bold: true);
         item.txtTxtTime = Ui.Label(card.Node, "Time", "", new Vector2(0, -40), new Vector2(170, 30), 24, Color.FromHex(0x8FE3FF), bold: true);
+        item.txtProgress = Ui.Label(card.Node, "Progress", "", new Vector2(0, -40), new Vector2(170, 30), 24, Color.FromHex(0xCFE8D6), bold: true);
         RewardArt.Picture(card.Node, "Coin", "UI/Coin", new Vector2(-52, -84), new Vector2(34, 34), RewardArt.Gold);
         item.txtGold = RewardArt.Amount(card.Node, "Gold", "", new Vector2(14, -84), new Vector2(110, 40), 32);
         Ui.Label(card.Node, "Open", "TAP TO OPEN", new Vector2(0, -124), new Vector2(170, 24), 16, Color.FromHex(0xBBBBBB));

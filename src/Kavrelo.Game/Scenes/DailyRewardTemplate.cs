@@ -37,8 +37,7 @@ public static class DailyRewardTemplate
         var row = card.Node.AddComponent<DailyRewardItem>();
         var glow = RewardArt.Picture(card.Node, "HighLight", "UI/Glow", Vector2.Zero, new Vector2(190, 250), RewardArt.Gold.WithAlpha(170));
         glow.PreserveAspect = false;
-        var frame = Ui.Image(glow.Node, "Edge", RewardArt.Sprite(parent, "UI/RoundRect"), Vector2.Zero, size + new Vector2(8, 8), RewardArt.Gold.WithAlpha(90));
-        _ = frame;
+        Ui.Image(glow.Node, "Edge", RewardArt.Sprite(parent, "UI/RoundRect"), Vector2.Zero, size + new Vector2(8, 8), RewardArt.Gold.WithAlpha(90));
         row.panelHighLight = glow.Node;
         row.txtDay = Ui.Label(card.Node, "DayText", "", new Vector2(0, 76), new Vector2(110, 32), 24, Color.White, bold: true);
         RewardArt.Picture(card.Node, "Coin", "UI/Coin", new Vector2(0, 14), new Vector2(64, 64), RewardArt.Gold);

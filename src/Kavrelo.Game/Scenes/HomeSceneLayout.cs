@@ -46,7 +46,6 @@ public static partial class HomeSceneLayout
         home.txtMoney = money;
         home.avatar = avatar;
         BuildBody(scene, home);
-        PokerHomeTile.Build(body, home);
         return home;
     }
 

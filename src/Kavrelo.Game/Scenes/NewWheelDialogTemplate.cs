@@ -35,6 +35,7 @@ public static class NewWheelDialogTemplate
         var wheel = wheelNode.AddComponent<Wheel>();
         wheel.disc = disc;
         wheel.ratio = ratio;
+        dialog.wheel = wheel;
         ApplyDesign(parent.Host, ratio, wheel);
 
         for (var i = 0; i < ratio.prizes.Count; i++)

@@ -47,8 +47,8 @@ public static class WheelDialogTemplate
 
         var side = Ui.Node(content, "Side", new Vector2(270, -20), new Vector2(330, 520));
         Ui.Label(side, "StakeTitle", "Your stake", new Vector2(0, 190), new Vector2(300, 36), 26, RewardArt.PaleGold);
-        RewardArt.Picture(side, "Coin", "UI/Coin", new Vector2(-95, 128), new Vector2(56, 56), RewardArt.Gold);
-        dialog.txtMoney = RewardArt.Amount(side, "Stake", "", new Vector2(25, 128), new Vector2(210, 70), 56);
+        RewardArt.Picture(side, "Coin", "UI/Coin", new Vector2(-105, 128), new Vector2(52, 52), RewardArt.Gold);
+        dialog.txtMoney = RewardArt.Amount(side, "Stake", "", new Vector2(25, 128), new Vector2(230, 70), 52);
         dialog.slider = BuildSlider(side, new Vector2(0, 50), new Vector2(280, 28));
         Ui.Label(side, "Less", "less", new Vector2(-120, 16), new Vector2(80, 24), 18, Color.FromHex(0xBBBBBB));
         Ui.Label(side, "More", "more", new Vector2(120, 16), new Vector2(80, 24), 18, Color.FromHex(0xBBBBBB));

@@ -31,7 +31,13 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         opened = true;
         RL.InitAudioDevice();
         Available = RL.IsAudioDeviceReady();
-        if (!Available) log.Warning("No audio device: the game runs silent.");
+        if (!Available)
+        {
+            log.Warning("No audio device: the game runs silent.");
+            return;
+        }
+        // Channels the game started before the device was open begin sounding now.
+        foreach (var c in channels) c.Resume();
     }
 
     public IAudioChannel CreateChannel(string name)

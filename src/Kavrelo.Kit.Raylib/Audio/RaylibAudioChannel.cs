@@ -87,6 +87,11 @@ public sealed class RaylibAudioChannel : IAudioChannel
         else IsPlaying = false;
     }
 
+    internal void Resume()
+    {
+        if (IsPlaying && Loop) Play();
+    }
+
     internal void Release() => ReleaseVoice();
 
     private void ReleaseVoice()

@@ -17,6 +17,9 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
 {
     private readonly FontLibrary? fonts;
     private readonly float k;
+    private readonly bool ownsImage;
+    private readonly int bandTop;
+    private readonly int bandBottom;
     private Image image;
     private byte* px;
 
@@ -26,11 +29,33 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
         Height = Math.Max(1, height);
         k = resolution;
         this.fonts = fonts;
-        PixelWidth = Math.Max(1, (int)MathF.Round(Width * k));
-        PixelHeight = Math.Max(1, (int)MathF.Round(Height * k));
+        PixelWidth = PixelsFor(Width, k);
+        PixelHeight = PixelsFor(Height, k);
         image = RL.GenImageColor(PixelWidth, PixelHeight, new Raylib_cs.Color(0, 0, 0, 0));
         px = (byte*)image.Data;
+        ownsImage = true;
+        bandBottom = PixelHeight;
     }
+
+    /// <summary>
+    /// A painter that only touches rows [bandTop, bandBottom) of an image it does not own, so
+    /// several threads can each paint one band of a large picture, running its paint code once each.
+    /// </summary>
+    public ImagePainter(Image shared, int width, int height, float resolution, FontLibrary? fonts, int bandTop, int bandBottom)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        k = resolution;
+        this.fonts = fonts;
+        PixelWidth = shared.Width;
+        PixelHeight = shared.Height;
+        image = shared;
+        px = (byte*)shared.Data;
+        this.bandTop = Math.Clamp(bandTop, 0, PixelHeight);
+        this.bandBottom = Math.Clamp(bandBottom, this.bandTop, PixelHeight);
+    }
+
+    public static int PixelsFor(int size, float resolution) => Math.Max(1, (int)MathF.Round(Math.Max(1, size) * resolution));
 
     public int Width { get; }
 
@@ -60,7 +85,7 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
 
     public void Dispose()
     {
-        if (px != null) RL.UnloadImage(image);
+        if (px != null && ownsImage) RL.UnloadImage(image);
         px = null;
     }
 
@@ -69,8 +94,8 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     {
         var a = color.A / 255f;
         byte r = (byte)(color.R * a + 0.5f), g = (byte)(color.G * a + 0.5f), b = (byte)(color.B * a + 0.5f);
-        var n = PixelWidth * PixelHeight;
-        for (var i = 0; i < n; i++)
+        var n = PixelWidth * bandBottom;
+        for (var i = PixelWidth * bandTop; i < n; i++)
         {
             var p = px + i * 4;
             p[0] = r;
@@ -143,31 +168,53 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     public void VerticalGradient(float x, float y, float w, float h, KColor top, KColor bottom)
     {
         if (w <= 0 || h <= 0) return;
-        var shape = new RoundRect(x * k, y * k, w * k, h * k, 0, 0);
-        var (x0, y0, x1, y1) = Bounds(x * k, y * k, (x + w) * k, (y + h) * k);
+        float left = x * k, right = (x + w) * k, upper = y * k, lower = (y + h) * k;
+        var (x0, y0, x1, y1) = Bounds(left, upper, right, lower);
         for (var py = y0; py < y1; py++)
         {
-            var t = Math.Clamp((py + 0.5f - y * k) / (h * k), 0f, 1f);
-            var c = Premul.Lerp(top, bottom, t);
-            for (var pxi = x0; pxi < x1; pxi++) Blend(pxi, py, c, shape.Coverage(pxi + 0.5f, py + 0.5f));
+            var rowCover = Overlap(py, upper, lower);
+            if (rowCover <= 0) continue;
+            var c = Premul.Lerp(top, bottom, (py + 0.5f - upper) / (lower - upper));
+            for (var pxi = x0; pxi < x1; pxi++)
+            {
+                var cov = rowCover * Overlap(pxi, left, right);
+                if (cov > 0) Blend(pxi, py, c, cov);
+            }
         }
     }
+
+    // How much of the pixel [i, i+1] lies inside [from, to].
+    private static float Overlap(int i, float from, float to) => Math.Clamp(Math.Min(i + 1, to) - Math.Max(i, from), 0f, 1f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RadialGradient(float cx, float cy, float radius, KColor inner, KColor outer)
     {
         if (radius <= 0) return;
         var r = radius * k;
-        var c0 = new Vector2(cx * k, cy * k);
-        var (x0, y0, x1, y1) = Bounds(c0.X - r, c0.Y - r, c0.X + r, c0.Y + r);
+        var ox = cx * k;
+        var oy = cy * k;
+        var a = Premul.Of(inner);
+        var b = Premul.Of(outer);
+        var (_, y0, _, y1) = Bounds(ox - r, oy - r, ox + r, oy + r);
+        var limit = (r + 0.5f) * (r + 0.5f);
         for (var py = y0; py < y1; py++)
         {
-            for (var pxi = x0; pxi < x1; pxi++)
+            var dy = py + 0.5f - oy;
+            var span = limit - dy * dy;
+            if (span <= 0) continue;
+            // Only the pixels of this row that the circle reaches.
+            var half = MathF.Sqrt(span);
+            var xs = Math.Max(0, (int)MathF.Floor(ox - half));
+            var xe = Math.Min(PixelWidth, (int)MathF.Ceiling(ox + half));
+            for (var pxi = xs; pxi < xe; pxi++)
             {
-                var d = Vector2.Distance(new Vector2(pxi + 0.5f, py + 0.5f), c0);
+                var dx = pxi + 0.5f - ox;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
                 var cov = Math.Clamp(0.5f - (d - r), 0f, 1f);
                 if (cov <= 0) continue;
-                Blend(pxi, py, Premul.Lerp(inner, outer, d / r), cov);
+                var t = Math.Min(d / r, 1f);
+                var c = new Premul(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+                if (c.A > 0) Blend(pxi, py, c, cov);
             }
         }
     }
@@ -246,8 +293,8 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     }
 
     private (int, int, int, int) Bounds(float x0, float y0, float x1, float y1) =>
-        (Math.Max(0, (int)MathF.Floor(x0 - 1)), Math.Max(0, (int)MathF.Floor(y0 - 1)),
-         Math.Min(PixelWidth, (int)MathF.Ceiling(x1 + 1)), Math.Min(PixelHeight, (int)MathF.Ceiling(y1 + 1)));
+        (Math.Max(0, (int)MathF.Floor(x0 - 1)), Math.Max(bandTop, (int)MathF.Floor(y0 - 1)),
+         Math.Min(PixelWidth, (int)MathF.Ceiling(x1 + 1)), Math.Min(bandBottom, (int)MathF.Ceiling(y1 + 1)));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cover<T>(float minX, float minY, float maxX, float maxY, T shape, KColor color)
@@ -267,6 +314,7 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     }
 
     // Source over destination, both premultiplied.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Blend(int x, int y, Premul c, float coverage)
     {
         var p = px + (y * PixelWidth + x) * 4;
@@ -280,9 +328,10 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
             return;
         }
         var keep = 1f - a;
-        p[0] = (byte)Math.Min(255f, c.R * coverage * 255f + p[0] * keep + 0.5f);
-        p[1] = (byte)Math.Min(255f, c.G * coverage * 255f + p[1] * keep + 0.5f);
-        p[2] = (byte)Math.Min(255f, c.B * coverage * 255f + p[2] * keep + 0.5f);
+        var s = coverage * 255f;
+        p[0] = (byte)Math.Min(255f, c.R * s + p[0] * keep + 0.5f);
+        p[1] = (byte)Math.Min(255f, c.G * s + p[1] * keep + 0.5f);
+        p[2] = (byte)Math.Min(255f, c.B * s + p[2] * keep + 0.5f);
         p[3] = (byte)Math.Min(255f, a * 255f + p[3] * keep + 0.5f);
     }
 }

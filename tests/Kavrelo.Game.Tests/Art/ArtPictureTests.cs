@@ -83,16 +83,23 @@ public sealed class ArtPictureTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Every_card_face_differs_from_every_other_and_from_the_back()
+    [Theory]
+    [InlineData("Cards/")]
+    [InlineData("Chips/")]
+    [InlineData("UI/Button/")]
+    [InlineData("UI/Icon/")]
+    [InlineData("Chest/")]
+    [InlineData("Wheel/")]
+    public void No_two_pictures_of_a_family_look_the_same(string family)
     {
         var seen = new Dictionary<string, string>();
-        foreach (var path in ArtContract.Sprites().Select(s => s.Path).Where(p => p.StartsWith("Cards/", StringComparison.Ordinal)))
+        foreach (var path in ArtContract.Sprites().Select(s => s.Path).Where(p => p.StartsWith(family, StringComparison.Ordinal)))
         {
             var key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Raster.Paint(Load(path)).ToRgba()));
             Assert.False(seen.TryGetValue(key, out var twin), $"{path} looks exactly like {twin}");
             seen[key] = path;
         }
+        Assert.True(seen.Count > 1);
     }
 
     [Fact]

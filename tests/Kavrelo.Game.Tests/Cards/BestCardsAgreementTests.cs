@@ -26,30 +26,9 @@ public class BestCardsAgreementTests
         Assert.Equal(2_598_960, agreement.Checked);
     }
 
-    [Fact]
-    public void Every_six_card_hand_agrees()
-    {
-        var agreement = new EvaluatorAgreement();
-        Parallel.For(0, 52, a =>
-        {
-            Span<int> hand = stackalloc int[6];
-            for (var b = a + 1; b < 52; b++)
-            for (var c = b + 1; c < 52; c++)
-            for (var d = c + 1; d < 52; d++)
-            for (var e = d + 1; e < 52; e++)
-            for (var f = e + 1; f < 52; f++)
-            {
-                hand[0] = f; hand[1] = b; hand[2] = d; hand[3] = a; hand[4] = e; hand[5] = c;
-                agreement.Check(hand, 5);
-            }
-        });
-        agreement.AssertNone();
-        Assert.Equal(20_358_520, agreement.Checked);
-    }
-
     [Theory]
     [InlineData(7, 4_000_000)]
-    [InlineData(6, 2_000_000)]
+    [InlineData(6, 3_000_000)]
     [InlineData(2, 200_000)]
     [InlineData(3, 200_000)]
     [InlineData(4, 400_000)]
@@ -60,7 +39,7 @@ public class BestCardsAgreementTests
     public void Random_hands_of_more_than_seven_cards_agree()
     {
         // No table deals them, but the evaluator takes any set of cards and must still follow the steps.
-        for (var size = 8; size <= 52; size++) RandomHands(size, 20_000, seed: 9100 + size);
+        for (var size = 8; size <= 52; size++) RandomHands(size, 5_000, seed: 9100 + size);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Kavrelo.Game.Cards;
 
 namespace Kavrelo.Game.Tests.Cards;
 
@@ -14,25 +13,30 @@ internal sealed class EvaluatorAgreement
 
     private long checkedCount;
 
-    /// <summary>Compares one hand; both sides get their own copy of it. Safe to call from many threads.</summary>
+    /// <summary>
+    /// Compares one hand on every game evaluator with the reference; each gets its own copy of
+    /// it. Safe to call from many threads.
+    /// </summary>
     public void Check(ReadOnlySpan<int> hand, int highLength)
     {
-        var fastCards = hand.ToArray();
         var referenceCards = hand.ToArray();
-        var fastBest = Filled(highLength);
         var referenceBest = Filled(highLength);
-
-        var fastType = PK.giveMeMyBestCards(fastBest, fastCards);
         var referenceType = ReferenceBestCards.GiveMeMyBestCards(referenceBest, referenceCards);
         Interlocked.Increment(ref checkedCount);
 
-        if (fastType == referenceType && fastBest.AsSpan().SequenceEqual(referenceBest) && fastCards.AsSpan().SequenceEqual(referenceCards)) return;
-        if (mismatches.Count < MaxReported)
+        foreach (var (name, evaluate) in Evaluators.Game)
         {
-            mismatches.Enqueue(
-                $"hand [{string.Join(",", hand.ToArray())}]: type {fastType} vs {referenceType}, " +
-                $"best [{string.Join(",", fastBest)}] vs [{string.Join(",", referenceBest)}], " +
-                $"sorted [{string.Join(",", fastCards)}] vs [{string.Join(",", referenceCards)}]");
+            var cards = hand.ToArray();
+            var best = Filled(highLength);
+            var type = evaluate(best, cards);
+            if (type == referenceType && best.AsSpan().SequenceEqual(referenceBest) && cards.AsSpan().SequenceEqual(referenceCards)) continue;
+            if (mismatches.Count < MaxReported)
+            {
+                mismatches.Enqueue(
+                    $"{name}, hand [{string.Join(",", hand.ToArray())}]: type {type} vs {referenceType}, " +
+                    $"best [{string.Join(",", best)}] vs [{string.Join(",", referenceBest)}], " +
+                    $"sorted [{string.Join(",", cards)}] vs [{string.Join(",", referenceCards)}]");
+            }
         }
     }
 

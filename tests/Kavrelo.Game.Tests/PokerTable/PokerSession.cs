@@ -30,6 +30,9 @@ internal sealed class PokerSession : IDisposable
         Host.Click("Canvas/BtnPlayNow");
         Host.RunUntil(() => Host.Scenes.Current == "Home" && Host.FindObjectOfType<HomeScene>() != null, "home shown", 10);
         CloseMessages();
+        // A first start of Home offers the day's gift; the table is reached past it.
+        Host.Step();
+        if (Host.FindObjectOfType<Kavrelo.Game.Rewards.DailyReward>() is { Node.ActiveInHierarchy: true } daily) Host.Click(daily.Node.Find("Content/Close")!);
     }
 
     public GameTestHost Test { get; }

@@ -46,7 +46,7 @@ public class ChestTests
         using (t.Host.Enter()) Assert.True(chest.OnRewardChest(Model(chest, 2)));
         Hands(t, chest, 1);
         Assert.Equal((5, 5, 1), (Model(chest, 1).Current, Model(chest, 2).Current, Model(chest, 3).Current));
-        Assert.Equal(10_000 + 300 + 500, t.Host.FindObjectOfType<Game.Profile.UserProfile>()!.money);
+        Assert.Equal(10_000 + 300 + 500, t.Host.FindObjectOfType<Kavrelo.Game.Profile.UserProfile>()!.money);
     }
 
     [Fact]
@@ -101,6 +101,7 @@ public class ChestTests
         var saved = Chestdata.Parse(t.Host.Storage.ReadText(Chest.FileName), out _)!;
         Assert.Equal((2, 1), (saved.Find(1)!.Current, saved.Find(10)!.Current));
 
+        Assert.True(chest.panelHighLight!.ActiveSelf);
         t.LoadScene("TestLobby");
         t.LoadScene("TestTable");
         using (t.Host.Enter())
@@ -108,6 +109,7 @@ public class ChestTests
             var again = Chest.Instance;
             Assert.NotSame(chest, again);
             Assert.Equal((2, 1), (again.datas!.Find(1)!.Current, again.datas.Find(10)!.Current));
+            Assert.Single(again.chests, c => c.ID == 30);
             again.OnUpDatePlayMatch();
             Assert.Contains(again.datas.Find(1)!, again.chests);
         }
@@ -136,7 +138,7 @@ public class ChestTests
         t.Host.Click(timeItem.Node);
         Assert.Equal("Yes! This reward is your.", RewardsFixture.BoxText(t));
         Assert.DoesNotContain(dialog.chestItems, i => i.data!.ID == 20);
-        Assert.Equal(12_000, t.Host.FindObjectOfType<Game.Profile.UserProfile>()!.money);
+        Assert.Equal(12_000, t.Host.FindObjectOfType<Kavrelo.Game.Profile.UserProfile>()!.money);
     }
 
     [Fact]
@@ -152,6 +154,8 @@ public class ChestTests
         Assert.Equal(ChestDialog.EntryWidth * 4, dialog.rect!.Size.X);
         Assert.True(dialog.chestItems[1].panelHighLight!.ActiveSelf);
         Assert.False(dialog.chestItems[3].panelHighLight!.ActiveSelf);
+        Assert.Equal(["3/3", "0/2"], new[] { dialog.chestItems[1], dialog.chestItems[3] }.Select(i => i.txtProgress!.Text));
+        Assert.False(dialog.chestItems[2].txtProgress!.Node.ActiveSelf);
     }
 
     [Fact]

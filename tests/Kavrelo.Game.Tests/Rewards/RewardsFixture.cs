@@ -26,7 +26,9 @@ internal static class RewardsFixture
     {
         using (t.Host.Enter())
         {
+            Kavrelo.Game.Shell.SceneBuilder.EnsureRunManagers(t.Host);
             var p = UserProfile.Instance;
+            if (!p.isLoaded) p.LoadUserAsGuest(null);
             p.money = money;
             p.spinCount = spins;
             return p;
@@ -46,10 +48,22 @@ internal static class RewardsFixture
         var box = Box(t) ?? throw new InvalidOperationException("No message box");
         if (box.btnOk != null)
         {
+            t.Host.Advance(MessageBox.AnimationSeconds + 0.05);
+            Assert.True(t.Host.IsClickable(box.btnOk.Node), "the OK button can be clicked");
             t.Host.Click(box.btnOk.Node);
             t.Host.Advance(0.4);
             return;
         }
         using (t.Host.Enter()) box.callback?.Invoke();
+    }
+
+    /// <summary>The toasts asked for in this scene, newest last.</summary>
+    public static IEnumerable<string> Toasts(GameTestHost t)
+    {
+        using (t.Host.Enter())
+        {
+            var toast = GameManager.Existing?.notification;
+            return toast == null ? [] : [toast.content, .. toast.contents];
+        }
     }
 }

@@ -1,0 +1,91 @@
+using Kavrelo.Game.Profile;
+using Kavrelo.Game.Rewards;
+using Kavrelo.Game.Shell;
+using Kavrelo.Game.Social;
+
+namespace Kavrelo.Game.Home;
+
+/// <summary>The feature buttons of the home screen. Most play "BT" first; the ones that open something outside the game do not.</summary>
+public sealed partial class HomeScene
+{
+    public const long VideoReward = 100000;
+
+    public HomeLinks links = new();
+
+    partial void OnSceneStarted()
+    {
+        UserProfile.Instance.LoadDailyRewardModel();
+        StartOneMoreGame();
+    }
+
+    private static void PlayButton() => SoundManager.Instance.OnPlaySound("BT");
+
+    public void OnClickInfo()
+    {
+        PlayButton();
+        GameManager.Instance.OnShowDialog<UserInfoDialog>(UserInfoDialog.Path, (Action<string>)OnParseAvatar);
+    }
+
+    public void OnClickRank()
+    {
+        PlayButton();
+        GameManager.Instance.OnShowDialog<RankDialog>(RankDialog.Path);
+    }
+
+    public void OnClickMail()
+    {
+        PlayButton();
+        GameManager.Instance.ShowNotification("Comming soon");
+    }
+
+    public void OnClickGift()
+    {
+        PlayButton();
+        GameManager.Instance.OnShowDialog<DailyReward>(DailyReward.Path);
+    }
+
+    public void OnClickWheel()
+    {
+        PlayButton();
+        GameManager.Instance.OnShowDialog<NewWheelDialog>(NewWheelDialog.Path);
+    }
+
+    public void OnClickPrizeWheel()
+    {
+        PlayButton();
+        GameManager.Instance.OnShowDialog<WheelDialog>(WheelDialog.Path);
+    }
+
+    public void OnClictSetting() => GameManager.Instance.OnShowDialog<SettingDialog>(SettingDialog.Path);
+
+    public void OnClickMoreGame() => GameManager.Instance.OnShowDialog<DialogMore>(DialogMore.Path);
+
+    public void OnClickVideo()
+    {
+        if (!Host.Network.IsReachable)
+        {
+            GameManager.Instance.ShowNotification("Error. Check internet connection!");
+            return;
+        }
+        RewardedVideo.Show(OnCallbackWatchVideoSuccess, null);
+    }
+
+    public void OnCallbackWatchVideoSuccess()
+    {
+        UserProfile.Instance.addMoney(VideoReward);
+        GameManager.Instance.ShowMessageBox("You had add more Money. Do you want review for this game?", MESSAGETYPE.YES_NO, OnReview);
+    }
+
+    public void OnClickPublisher() => OpenStorePage(links.PublisherPage);
+
+    /// <summary>One of the three other games of the publisher, 0 to 2.</summary>
+    public void OnClickOtherGame(int index)
+    {
+        if (index >= 0 && index < links.OtherGames.Count) OpenStorePage(links.OtherGames[index].Link);
+    }
+
+    private void OpenStorePage(string url)
+    {
+        if (string.IsNullOrEmpty(url) || !Host.Browser.Open(url)) Log.Warning($"Store page '{url}' could not be opened");
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.Timing;
+using Kavrelo.Kit.Tweens;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Game.Home;
+
+/// <summary>
+/// The one-more-game button: now and then it shows one random game of the publisher's list and
+/// pulses; while the list has not arrived, or holds no game, it stays hidden.
+/// </summary>
+public sealed partial class HomeScene
+{
+    public Button? btnOneMoreGame;
+    public Image? imgOneMoreGame;
+    public float intervalOneMoreCheck = 8f;
+
+    private string oneMoreLink = "";
+    private Coroutine? oneMoreCheck;
+
+    /// <summary>One game as the button shows it.</summary>
+    public readonly record struct OneMoreEntry(Sprite? Icon, string Link);
+
+    private void StartOneMoreGame()
+    {
+        intervalOneMoreCheck = links.IntervalOneMoreCheck;
+        btnOneMoreGame?.Node.SetActive(false);
+        if (btnOneMoreGame != null) oneMoreCheck = StartCoroutine(CheckOneMoreGame());
+    }
+
+    public IEnumerator CheckOneMoreGame()
+    {
+        while (true)
+        {
+            ShowOneMoreGame();
+            yield return Wait.Seconds(intervalOneMoreCheck);
+        }
+    }
+
+    /// <summary>Picks a game for the button, or hides it when there is none to show.</summary>
+    public void ShowOneMoreGame()
+    {
+        if (btnOneMoreGame == null) return;
+        var node = btnOneMoreGame.Node;
+        var (done, entries) = MoreGamesState();
+        if (!done || entries.Count == 0)
+        {
+            node.DOKill();
+            node.SetActive(false);
+            oneMoreLink = "";
+            return;
+        }
+        var pick = entries[Host.Random.Range(0, entries.Count)];
+        if (imgOneMoreGame != null && pick.Icon != null) imgOneMoreGame.Sprite = pick.Icon;
+        oneMoreLink = pick.Link;
+        node.SetActive(true);
+        node.DOKill();
+        node.LocalScale = System.Numerics.Vector3.One;
+        node.DOShakeScale(1.2, 0.15f, 6).SetLoops(-1);
+    }
+
+    public void OnClickOneMoreGame()
+    {
+        if (btnOneMoreGame == null || !btnOneMoreGame.Node.ActiveInHierarchy || string.IsNullOrEmpty(oneMoreLink)) return;
+        if (!Host.Browser.Open(oneMoreLink)) Log.Warning($"Game link '{oneMoreLink}' could not be opened");
+    }
+
+    public bool IsCheckingOneMoreGame => oneMoreCheck is { IsDone: false };
+}

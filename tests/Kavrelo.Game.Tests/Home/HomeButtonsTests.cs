@@ -1,0 +1,161 @@
+using System.Numerics;
+using Kavrelo.Game.Home;
+using Kavrelo.Game.Rewards;
+using Kavrelo.Game.Social;
+using Kavrelo.Game.Tests.Rewards;
+using Kavrelo.Game.Tests.Support;
+using Kavrelo.Kit.Audio;
+
+namespace Kavrelo.Game.Tests.Home;
+
+public class HomeButtonsTests
+{
+    /// <summary>Home after the first day's gift was taken, so no dialog is in the way.</summary>
+    private static HomeScene Home(GameTestHost t)
+    {
+        HomeFixture.Reach(t);
+        t.Host.Click(HomeFixture.ShownDaily(t)!.Node.Find("Content/Collect")!);
+        RewardsFixture.AnswerOk(t);
+        return t.Host.FindObjectOfType<HomeScene>()!;
+    }
+
+    private static int Clicks(GameTestHost t) => t.Audio.Channels.Sum(c => c.Heard.Count(n => n == "test-BT"));
+
+    [Theory]
+    [InlineData("Canvas/Body/BtnGift", typeof(DailyReward))]
+    [InlineData("Canvas/Body/BtnWheel", typeof(NewWheelDialog))]
+    [InlineData("Canvas/Body/BtnPrizeWheel", typeof(WheelDialog))]
+    public void Reward_buttons_open_their_dialogs_and_close_them_again(string button, Type dialogType)
+    {
+        using var t = new GameTestHost();
+        Home(t);
+        t.Host.Click(button);
+        t.Host.Advance(0.6);
+        var dialog = t.Host.Roots.SelectMany(r => r.Walk()).SelectMany(n => n.Components).Single(c => c.GetType() == dialogType);
+        Assert.True(dialog.Node.ActiveInHierarchy);
+        t.Host.Click(dialog.Node.Find("Content/Close")!);
+        t.Host.Advance(0.6);
+        Assert.False(dialog.Node.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("Canvas/Header/Avatar", typeof(UserInfoDialog))]
+    [InlineData("Canvas/Body/Bar/BtnRank", typeof(RankDialog))]
+    [InlineData("Canvas/Body/Bar/BtnSetting", typeof(SettingDialog))]
+    [InlineData("Canvas/Body/Bar/BtnMore", typeof(DialogMore))]
+    public void Profile_ranking_settings_and_more_games_open_from_home(string button, Type dialogType)
+    {
+        using var t = new GameTestHost();
+        Home(t);
+        t.Host.Click(button);
+        t.Host.Advance(0.6);
+        Assert.Contains(t.Host.Roots.SelectMany(r => r.Walk(includeInactive: false)).SelectMany(n => n.Components), c => c.GetType() == dialogType);
+    }
+
+    [Fact]
+    public void Mail_is_coming_soon_and_the_video_needs_the_network()
+    {
+        using var t = new GameTestHost();
+        Home(t);
+        t.Host.Click("Canvas/Header/BtnMail");
+        Assert.Contains("Comming soon", RewardsFixture.Toasts(t));
+        t.Network.IsReachable = false;
+        t.Host.Advance(1.5);
+        t.Host.Click("Canvas/Body/BtnVideo");
+        t.Host.Advance(1.5);
+        Assert.Contains("Error. Check internet connection!", RewardsFixture.Toasts(t));
+    }
+
+    [Fact]
+    public void A_watched_video_pays_100000_shows_on_the_money_label_and_offers_a_review()
+    {
+        using var t = new GameTestHost();
+        var home = Home(t);
+        using (t.Host.Enter()) home.OnCallbackWatchVideoSuccess();
+        Assert.Equal(2_120_000, HomeFixture.Profile(t).getMoney());
+        Assert.Equal("2.12M", home.txtMoney!.Text);
+        Assert.Equal("You had add more Money. Do you want review for this game?", RewardsFixture.BoxText(t));
+        var box = RewardsFixture.Box(t)!;
+        t.Host.Advance(0.4);
+        t.Host.Click(box.btnRight!.Node);
+        Assert.Equal(["https://store.kavrelo.test/apps/kavrelo-casino"], t.Browser.Opened);
+    }
+
+    [Fact]
+    public void The_store_buttons_open_the_publisher_and_its_other_games()
+    {
+        using var t = new GameTestHost();
+        Home(t);
+        foreach (var b in new[] { "BtnPublisher", "BtnGame0", "BtnGame1", "BtnGame2" }) t.Host.Click("Canvas/Body/Bar/" + b);
+        Assert.Equal(4, t.Browser.Opened.Distinct().Count());
+        Assert.All(t.Browser.Opened, u => Assert.StartsWith("https://store.kavrelo.test/", u, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_one_more_game_button_shows_a_game_of_the_list_and_opens_its_link()
+    {
+        using var t = new GameTestHost();
+        var home = Home(t);
+        t.Host.RunUntil(() => home.btnOneMoreGame!.Node.ActiveSelf, "a game is offered", 30);
+        Assert.True(home.IsCheckingOneMoreGame);
+        string[] links;
+        using (t.Host.Enter()) links = [.. MoreGameCache.Instance.GetCache()!.Select(i => i.link)];
+        t.Host.Click(home.btnOneMoreGame!.Node);
+        Assert.Single(t.Browser.Opened);
+        Assert.Contains(t.Browser.Opened[0], links);
+    }
+
+    [Theory]
+    [InlineData("https://nowhere.kavrelo.test/list")]
+    [InlineData("https://empty.kavrelo.test/list")]
+    public void The_one_more_game_button_stays_hidden_while_the_list_has_no_game(string url)
+    {
+        using var t = new GameTestHost();
+        t.Http.Serve("https://empty.kavrelo.test/list", "{ \"data\": [] }");
+        using (t.Host.Enter()) MoreGameCache.Instance.url = url;
+        var home = Home(t);
+        t.Host.Advance(20);
+        Assert.True(home.IsCheckingOneMoreGame);
+        Assert.False(home.btnOneMoreGame!.Node.ActiveSelf);
+        using (t.Host.Enter()) home.OnClickOneMoreGame();
+        Assert.Empty(t.Browser.Opened);
+    }
+
+    [Fact]
+    public void Buttons_that_stay_in_the_game_click_and_the_outside_ones_do_not()
+    {
+        using var t = new GameTestHost();
+        t.Host.Resources.Register("Sound/BT", new AudioClip("test-BT", new float[8], 44100));
+        Home(t);
+        var before = Clicks(t);
+        t.Host.Click("Canvas/Header/BtnMail");
+        Assert.Equal(before + 1, Clicks(t));
+        t.Host.Click("Canvas/Body/Bar/BtnGame0");
+        t.Host.Click("Canvas/Body/BtnShare");
+        Assert.Equal(before + 1, Clicks(t));
+    }
+
+    [Fact]
+    public void Chest_progress_survives_a_visit_to_home_and_back()
+    {
+        using var t = new GameTestHost();
+        RewardsFixture.UseChestTable(t, RewardsFixture.TwoLadders);
+        Home(t);
+        t.Host.Scenes.Register("TestTable", h => ChestButton.Build(h.CreateRoot("Table"), new Vector2(560, 280)));
+        t.LoadScene("TestTable");
+        using (t.Host.Enter())
+        {
+            Chest.Instance.OnUpDatePlayMatch();
+            Chest.Instance.OnUpDatePlayMatch();
+        }
+        HomeFixture.Reach(t);
+        Assert.Null(HomeFixture.ShownDaily(t));
+        t.LoadScene("TestTable");
+        using (t.Host.Enter())
+        {
+            Assert.Equal(2, Chest.Instance.datas!.Find(1)!.Current);
+            Chest.Instance.OnUpDatePlayMatch();
+            Assert.Contains(Chest.Instance.datas.Find(1)!, Chest.Instance.chests);
+        }
+    }
+}
