@@ -1,8 +1,10 @@
 using System.Globalization;
 using Kavrelo.Game.Ads;
+using Kavrelo.Game.Poker;
 using Kavrelo.Game.PokerTable;
 using Kavrelo.Game.Shell;
 using Kavrelo.Game.Social;
+using Kavrelo.Kit.Input;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Services.Ads;
 
@@ -118,5 +120,35 @@ public sealed class PokerTableCornerTests
         }
         // The first hand is not over yet: the reward cannot have reached the table chips.
         Assert.True(table.money <= chips, $"table chips {table.money}, before {chips}");
+    }
+
+    [Fact]
+    public void TheKeysDoNotActThroughTheMenuOrAnInfoCard()
+    {
+        using var s = new PokerSession(seed: 12);
+        s.SetProfileMoney(100_000);
+        s.BuyInAndSit();
+        s.Host.RunUntil(() => s.Control.IsOnTurn, "the player's turn", 120);
+        var me = s.Game.getMainPlayer()!;
+        s.Host.Click("Canvas/Hud/Corner/Menu");
+        s.Host.Advance(0.3);
+        s.Host.PressKey(Key.F);
+        s.Host.PressKey(Key.R);
+        s.Host.Step();
+        Assert.True(s.Control.IsOnTurn);
+        Assert.False(s.Control.raise!.IsOpen);
+        Assert.NotEqual(PKBetType.FOLD, me.lastBetType);
+        s.Host.Click("Canvas/Dialogs/PokerMenu/Panel/Box/Close");
+        s.Host.Advance(0.3);
+        s.Host.Click(s.Manager.ViewOf(1)!.info!.Node);
+        s.Host.Step();
+        s.Host.PressKey(Key.F);
+        s.Host.Step();
+        Assert.NotEqual(PKBetType.FOLD, me.lastBetType);
+        s.Host.Click(s.Host.FindObjectOfType<OtherInfoDialog>()!.Node.Find("Panel/BtnClose")!);
+        s.Host.Advance(0.3);
+        s.Host.PressKey(Key.F);
+        s.Host.Step();
+        Assert.Equal(PKBetType.FOLD, me.lastBetType);
     }
 }
