@@ -15,7 +15,7 @@ namespace Kavrelo.Bench;
 /// <summary>
 /// The poker table in the real window: frame times while the bots and the turn timer play, with
 /// the player calling or checking now and then, against a bare Raylib loop measured in this
-/// process first. Needs an X display (run under Xvfb with DISPLAY set) and xdotool.
+/// process first. Needs Xvfb (or the session's display) and xdotool.
 /// Options: seconds of play (default 60), then the game's Kavrelo.dll (default: the newest build).
 /// Also paints, one by one, every picture the table showed in a headless run of the same
 /// length, so the slow ones can be painted ahead.
@@ -32,11 +32,17 @@ public sealed partial class PokerWindowBench : IBench
         var seconds = args.Length > 0 && double.TryParse(args[0], CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.WriteLine("No DISPLAY: start Xvfb (e.g. Xvfb :79 -screen 0 1280x720x24) and set DISPLAY.");
+            // The bare loop opens its window in this process, so the display must be in place
+            // before it starts: run again on a display of our own.
+            using var display = Window.VirtualDisplay.Start();
+            var again = new ProcessStartInfo("dotnet", [typeof(PokerWindowBench).Assembly.Location, Name, .. args]) { UseShellExecute = false };
+            again.Environment["DISPLAY"] = display.Name;
+            using var child = Process.Start(again)!;
+            child.WaitForExit();
             return;
         }
         var root = RepoRoot();
-        var game = args.Length > 1 ? args[1] : NewestGameBuild(root);
+        var game = args.Length > 1 ? args[1] : File.Exists(Window.WindowRun.Game) ? Window.WindowRun.Game : NewestGameBuild(root);
         if (game == null || !File.Exists(game))
         {
             Console.WriteLine("The game is not built: dotnet build -c Release src/Kavrelo");
@@ -151,6 +157,12 @@ public sealed partial class PokerWindowBench : IBench
             host.Click("Canvas/BtnPlayNow");
             host.RunUntil(() => host.Scenes.Current == "Home" && host.Find("Canvas/Body/Poker") != null, "home", 20);
             host.Advance(1);
+            // The first start of Home offers the day's gift; the table is reached past it.
+            if (host.FindObjectOfType<Kavrelo.Game.Rewards.DailyReward>() is { Node.ActiveInHierarchy: true } daily)
+            {
+                host.Click(daily.Node.Find("Content/Close")!);
+                host.Advance(1);
+            }
             host.Click("Canvas/Body/Poker");
             host.RunUntil(() => host.Find("Canvas/Dialogs/BuyIn/Box/BuyIn") is { ActiveInHierarchy: true }, "buy-in", 5);
             host.Advance(0.5);
@@ -200,7 +212,12 @@ public sealed partial class PokerWindowBench : IBench
         var reader = new LogReader(log);
         try
         {
-            if (!reader.ClickWhen("Canvas/BtnPlayNow", 20) || !reader.ClickWhen("Canvas/Body/Poker", 20)
+            if (!reader.ClickWhen("Canvas/BtnPlayNow", 20) || !reader.PastTheGift("Canvas/Body/Poker", 30))
+            {
+                Console.WriteLine("The game did not reach Home; see " + log);
+                return null;
+            }
+            if (!reader.ClickWhen("Canvas/Body/Poker", 20)
                 || !reader.ClickWhen("Canvas/Dialogs/BuyIn/Box/BuyIn", 10))
             {
                 Console.WriteLine("The game did not reach the buy-in; see " + log);
@@ -330,6 +347,21 @@ public sealed partial class PokerWindowBench : IBench
                 Thread.Sleep(100);
             }
             return null;
+        }
+
+        /// <summary>Waits for the button, closing the day's gift dialog if it comes first.</summary>
+        public bool PastTheGift(string button, double maxSeconds)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < maxSeconds)
+            {
+                Poll();
+                var gift = listed.Find(b => b.Path.EndsWith("DailyReward/Content/Close", StringComparison.Ordinal)).Path;
+                if (gift != null && sinceListed.Elapsed.TotalSeconds > 0.5) ClickIfListed(gift, 0);
+                else if (gift == null && listed.Exists(b => b.Path == button)) return true;
+                Thread.Sleep(100);
+            }
+            return false;
         }
 
         public bool ClickWhen(string button, double maxSeconds)
