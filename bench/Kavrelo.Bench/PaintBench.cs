@@ -43,6 +43,23 @@ public sealed class PaintBench : IBench
             Console.WriteLine($"{path,-20} {sprite.Width,4}x{sprite.Height,-4}   {slow,12:F1}   {fast,7:F1}   {slow / fast,7:F1}x");
         }
         Console.WriteLine($"{"all",-20} {"",9}   {slowTotal,12:F1}   {fastTotal,7:F1}   {slowTotal / fastTotal,7:F1}x");
+        Console.WriteLine("where the time goes, by kind of call (rows path, all pictures above):");
+        var totals = new Dictionary<string, (int Calls, double Ms)>();
+        foreach (var path in Pictures)
+        {
+            if (host.Resources.TryLoad<Sprite>(path) is not { } sprite) continue;
+            using var painter = new ImagePainter(sprite.Width, sprite.Height, 1f, fonts);
+            var timed = new TimedPainter(painter);
+            sprite.Paint(timed);
+            foreach (var (kind, v) in timed.Totals)
+            {
+                totals[kind] = totals.TryGetValue(kind, out var t) ? (t.Calls + v.Calls, t.Ms + v.Ms) : v;
+            }
+        }
+        foreach (var (kind, v) in totals.OrderByDescending(p => p.Value.Ms))
+        {
+            Console.WriteLine($"  {kind,-20} {v.Calls,6} calls {v.Ms,8:F1} ms");
+        }
     }
 
     private static double Best(Sprite sprite, FontLibrary fonts, bool perPixel, int reps, string? png)
