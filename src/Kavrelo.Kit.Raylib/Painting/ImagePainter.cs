@@ -142,7 +142,8 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
         var span = endDeg - startDeg;
         if (span <= 0) return;
         var s = new Ring(cx * k, cy * k, Math.Max(0, innerRadius) * k, outerRadius * k, ((startDeg % 360) + 360) % 360, Math.Min(span, 360));
-        CoverRows((cx - outerRadius) * k, (cy - outerRadius) * k, (cx + outerRadius) * k, (cy + outerRadius) * k, s, color);
+        if (s.IsArc) CoverArc((cx - outerRadius) * k, (cy - outerRadius) * k, (cx + outerRadius) * k, (cy + outerRadius) * k, s, color);
+        else CoverRows((cx - outerRadius) * k, (cy - outerRadius) * k, (cx + outerRadius) * k, (cy + outerRadius) * k, s, color);
     }
 
     public void FillTriangle(float x1, float y1, float x2, float y2, float x3, float y3, KColor color) =>
@@ -385,6 +386,67 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
                     var cov = shape.Coverage(i + 0.5f, yc);
                     if (cov > 0) Blend(i, py, c, cov);
                     i++;
+                }
+            }
+        }
+    }
+
+    // An arc: the band row by row as for a whole ring; the arc's own edge is worked out only near
+    // the lines through its ends, and between those its in-or-out holds for the whole stretch.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CoverArc(float minX, float minY, float maxX, float maxY, Ring shape, KColor color)
+    {
+        if (PerPixel)
+        {
+            Cover(minX, minY, maxX, maxY, shape, color);
+            return;
+        }
+        if (color.A == 0) return;
+        const float e = 0.001f;
+        var c = Premul.Of(color);
+        var (x0, y0, x1, y1) = Bounds(minX, minY, maxX, maxY);
+        for (var py = y0; py < y1; py++)
+        {
+            var yc = py + 0.5f;
+            if (!shape.RadialRow(yc, out var s)) continue;
+            var cx = s.Center;
+            var xs = Math.Max(x0, (int)MathF.Floor(cx - s.Reach - 0.5f));
+            var xe = Math.Min(x1, (int)MathF.Ceiling(cx + s.Reach + 0.5f));
+            var hole = s.Hole > e ? s.Hole - e : -1f;
+            var fullFrom = s.FullFrom + e;
+            var fullTo = s.FullTo - e;
+            var known = false;
+            var within = false;
+            for (var i = xs; i < xe; i++)
+            {
+                var xc = i + 0.5f;
+                var dx = MathF.Abs(xc - cx);
+                if (dx < hole)
+                {
+                    known = false;
+                    continue;
+                }
+                if (shape.NearArcEnd(xc, yc))
+                {
+                    known = false;
+                    var cov = shape.Coverage(xc, yc);
+                    if (cov > 0) Blend(i, py, c, cov);
+                    continue;
+                }
+                if (!known)
+                {
+                    within = shape.WithinArc(xc, yc);
+                    known = true;
+                }
+                if (!within) continue;
+                if (dx >= fullFrom && dx <= fullTo)
+                {
+                    Blend(i, py, c, 1f);
+                }
+                else
+                {
+                    var cov = shape.Radial(xc, yc);
+                    if (cov > 0) Blend(i, py, c, cov);
                 }
             }
         }
