@@ -77,6 +77,7 @@ public sealed class PainterEquivalenceTests
                 }).ToArray();
                 p.FillPolygon(star, C());
                 p.FillRect(F(100), F(80), F(30) + 8, F(30) + 8, C());
+                p.VerticalGradient(F(100), F(80), F(60) + 8, F(40) + 8, C(), C());
             }
 #pragma warning restore CA5394
         });

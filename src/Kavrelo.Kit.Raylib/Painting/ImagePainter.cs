@@ -182,8 +182,17 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
             var rowCover = Overlap(py, upper, lower);
             if (rowCover <= 0) continue;
             var c = Premul.Lerp(top, bottom, (py + 0.5f - upper) / (lower - upper));
+            // Whole rows are filled between their two edge pixels in one go.
+            var inFrom = PerPixel || rowCover < 1f ? x1 : Math.Max(x0, (int)MathF.Ceiling(left));
+            var inTo = PerPixel || rowCover < 1f ? x1 : Math.Min(x1, (int)MathF.Floor(right));
             for (var pxi = x0; pxi < x1; pxi++)
             {
+                if (pxi == inFrom && inTo > inFrom)
+                {
+                    FillRun(py, inFrom, inTo, c);
+                    pxi = inTo - 1;
+                    continue;
+                }
                 var cov = rowCover * Overlap(pxi, left, right);
                 if (cov > 0) Blend(pxi, py, c, cov);
             }
