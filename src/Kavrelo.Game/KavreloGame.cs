@@ -26,6 +26,7 @@ public static class KavreloGame
         Social.SocialInstaller.Install,
         Scenes.RewardsInstaller.Install,
         Scenes.PokerTableInstaller.Install,
+        Scenes.BlackjackInstaller.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>

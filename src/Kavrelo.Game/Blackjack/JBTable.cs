@@ -1,0 +1,141 @@
+using System.Collections;
+using Kavrelo.Game.Ads;
+using Kavrelo.Game.Profile;
+using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Timing;
+
+namespace Kavrelo.Game.Blackjack;
+
+/// <summary>
+/// Sets the Blackjack table up when the scene starts (the base stake from the buy-in, the
+/// player and one bot), deals each game on the start button, and hands the chips back to the
+/// profile when the player leaves, whichever way that happens.
+/// </summary>
+public sealed class JBTable : MonoSingleton<JBTable>
+{
+    public const string SceneName = "BlackJack";
+    public const string HomeScene = "Home";
+    public const int Timeout = 5;
+    public const int Seats = 8;
+    public const string QuitQuestion = "Are you sure want to quit?";
+
+    /// <summary>A start was asked for and waits for the end of the frame.</summary>
+    public bool isStarting;
+
+    /// <summary>The chips have gone back to the profile; nothing more may be returned.</summary>
+    public bool isReturned;
+
+    // Held from the start: at quit the managers' own hooks may already have run and let go of
+    // their instances, and the chips must still reach this profile.
+    private UserProfile? profile;
+    private JBGame? game;
+    private JBController? controller;
+
+    protected override void Start()
+    {
+        profile = UserProfile.Instance;
+        game = JBGame.Instance;
+        controller = JBController.Instance;
+        game.controller = controller;
+        game.Init(BaseStake(profile.moneyBuyin), Timeout, 0);
+        OnJoinRoom();
+    }
+
+    /// <summary>The first two digits of the buy-in in hundreds (the whole millions in hundreds from ten million up).</summary>
+    public static int getBetMoney(long buyin)
+    {
+        long divisor = buyin switch
+        {
+            >= 100 and <= 999 => 10,
+            >= 1_000 and <= 9_999 => 100,
+            >= 10_000 and <= 99_999 => 1_000,
+            >= 100_000 and <= 999_999 => 10_000,
+            >= 1_000_000 and <= 9_999_999 => 100_000,
+            _ => 1_000_000,
+        };
+        return (int)Math.Clamp(buyin / divisor, int.MinValue, int.MaxValue);
+    }
+
+    public int getBetMoney() => getBetMoney(profile?.moneyBuyin ?? UserProfile.Instance.moneyBuyin);
+
+    /// <summary>The base stake of a buy-in; never negative, and it stays exact however large the buy-in.</summary>
+    public static long BaseStake(long buyin) => Math.Max(0, (long)getBetMoney(buyin) * 100);
+
+    public void OnJoinRoom()
+    {
+        var p = profile ?? UserProfile.Instance;
+        OnJoinTable(new JBPlayer(0, p.getNickname(), p.GetAvatarUrl(), false, p.moneyBuyin, 1));
+        var bots = Helper.Instance.GetAIList(1);
+        if (bots.Count == 0)
+        {
+            Log.Error("No bot identity is available; the table has no dealer.");
+            return;
+        }
+        var bot = bots[0];
+        OnJoinTable(new JBPlayer(1, bot.name, bot.avatarUrl, false, bot.money, 2));
+    }
+
+    public void OnJoinTable(JBPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var g = game ?? JBGame.Instance;
+        for (var k = 0; k < Seats; k++)
+        {
+            if (!isPosition(k)) continue;
+            player.id = k;
+            player.position = k + 1;
+            if (!g.onJoinTable(player)) return;
+            (controller ?? JBController.Instance).OnJoinTable(player);
+            return;
+        }
+    }
+
+    public bool isPosition(int pos) => (game ?? JBGame.Instance).getPKPlayerById(pos) == null;
+
+    /// <summary>The start button: deals at the end of the frame, once.</summary>
+    public void OnStartGameBlackJack()
+    {
+        if (isStarting || isReturned) return;
+        isStarting = true;
+        StartCoroutine(StartGame());
+    }
+
+    private IEnumerator StartGame()
+    {
+        yield return Wait.EndOfFrame;
+        isStarting = false;
+        var g = game ?? JBGame.Instance;
+        if (g.startGame()) (controller ?? JBController.Instance).OnStartGame(g.getPlayers());
+    }
+
+    /// <summary>Leaves through the table menu: the chips go home, then the home screen opens.</summary>
+    public void OnQuit()
+    {
+        ReturnChips();
+        GameManager.Instance.OnLoadScene(HomeScene);
+        ShowInterstitial();
+    }
+
+    /// <summary>The table money and any stake still at risk go back to the profile, once.</summary>
+    public void ReturnChips()
+    {
+        if (isReturned) return;
+        var g = game ?? JBGame.Existing;
+        var p = profile ?? UserProfile.Existing;
+        if (g == null || p == null) return;
+        isReturned = true;
+        var total = g.getTotalMoney();
+        p.addMoney(total);
+        Log.Info($"Left the Blackjack table with {total}.");
+    }
+
+    public static void ShowInterstitial() => AdManager.Instance.ShowInterstitial();
+
+    // Closing the window or quitting must not keep the chips on a table that is going away.
+    protected override void OnApplicationQuit()
+    {
+        ReturnChips();
+        base.OnApplicationQuit();
+    }
+}
