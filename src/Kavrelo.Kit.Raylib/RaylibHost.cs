@@ -123,7 +123,9 @@ public sealed class RaylibHost : Host
 
     private static WindowUnavailableException? OpenWindow()
     {
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: every picture and glyph carries its own anti-aliased edge, and on a
+        // software renderer the four samples a pixel would cost most of the frame.
+        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         RL.InitWindow(1280, 720, "Kavrelo");
         if (!RL.IsWindowReady()) return new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
         RL.SetWindowMinSize(320, 180);

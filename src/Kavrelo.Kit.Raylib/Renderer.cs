@@ -222,10 +222,10 @@ public sealed class Renderer : IDisposable
             {
                 var o = Math.Max(1f / view.Scale, size * 0.07f);
                 var oc = face.Premultiplied ? Premul.ToRaylib(outline) : ToRaylib(outline);
-                for (var i = 0; i < 8; i++)
+                // Four diagonal copies reach as far along the axes as eight around a circle, at half the draws.
+                for (var i = 0; i < 4; i++)
                 {
-                    var (sin, cos) = MathF.SinCos(i * MathF.PI / 4);
-                    Glyphs(face, line, x + cos * o, y + sin * o, size, oc);
+                    Glyphs(face, line, x + ((i & 1) == 0 ? -o : o), y + ((i & 2) == 0 ? -o : o), size, oc);
                 }
             }
             if (cmd.Color.A > 0) Glyphs(face, line, x, y, size, face.Premultiplied ? Premul.ToRaylib(cmd.Color) : ToRaylib(cmd.Color));

@@ -36,8 +36,13 @@ internal static class Warmup
             {
                 // The painter's shape loop is generic over the shape; each shape is its own code.
                 var parameters = generic.GetGenericArguments();
-                if (parameters.Length != 1 || !parameters[0].GetGenericParameterConstraints().Contains(typeof(IShape))) return;
-                foreach (var shape in Shapes) RuntimeHelpers.PrepareMethod(method.MethodHandle, [shape.TypeHandle]);
+                if (parameters.Length != 1) return;
+                var constraints = parameters[0].GetGenericParameterConstraints();
+                if (!constraints.Any(c => c.IsAssignableTo(typeof(IShape)))) return;
+                foreach (var shape in Shapes)
+                {
+                    if (constraints.All(shape.IsAssignableTo)) RuntimeHelpers.PrepareMethod(method.MethodHandle, [shape.TypeHandle]);
+                }
                 return;
             }
             RuntimeHelpers.PrepareMethod(method.MethodHandle);

@@ -31,7 +31,16 @@ public sealed class PKBot : Component
     private static int[] Buffer(int[]?[] buffers, int length) =>
         length < buffers.Length ? buffers[length] ??= new int[length] : new int[length];
 
-    public void OnTurn() => StartCoroutine(OnWaitingBet());
+    // A bot thinks thousands of times a table, one turn at a time: the pause and its handle are
+    // kept and reused once the previous pause is over.
+    private Pause? pause;
+    private Coroutine? pauseRun;
+
+    public void OnTurn()
+    {
+        if (pause == null || pauseRun is { IsDone: false }) pause = new Pause(this);
+        pauseRun = StartCoroutine(pause.Begin(), pauseRun);
+    }
 
     public void PointCardPlayer()
     {
@@ -82,10 +91,10 @@ public sealed class PKBot : Component
         return false;
     }
 
-    private IEnumerator OnWaitingBet()
+    // After the pause the table is read afresh: it may have changed while the bot thought.
+    private void OnWaitingBet()
     {
-        yield return Wait.Seconds(Host.Random.Range(1.5f, 2.5f));
-        if (player == null) yield break;
+        if (player == null) return;
         var table = Game;
         var round = table.roundIndex;
         var hand = player.hand;
@@ -96,10 +105,47 @@ public sealed class PKBot : Component
         if (cards.Length == 0)
         {
             Log.Info($"Eo co bai de tinh toan");
-            yield break;
+            return;
         }
         if (round == 0) RoundOne(cards);
         else if (round is >= 1 and <= 3) RoundNext(cards);
+    }
+
+    /// <summary>The pause of a person thinking, 1.5 to 2.5 s, then one decision.</summary>
+    private sealed class Pause(PKBot bot) : IEnumerator
+    {
+        private readonly WaitSeconds wait = new(0);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public Pause Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    wait.Seconds = bot.Host.Random.Range(1.5f, 2.5f);
+                    Current = wait;
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    bot.OnWaitingBet();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Before the flop: pairs and strong scores raise now and then, weak ones mostly fold.</summary>

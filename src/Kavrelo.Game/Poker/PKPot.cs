@@ -23,8 +23,10 @@ public sealed class PKPot
     public void removePlayer(PKPlayer turnPlayer)
     {
         ArgumentNullException.ThrowIfNull(turnPlayer);
-        userInPots.Remove(turnPlayer);
-        userInPots.RemoveAll(p => p.id == turnPlayer.id);
+        for (var i = userInPots.Count - 1; i >= 0; i--)
+        {
+            if (userInPots[i] == turnPlayer || userInPots[i].id == turnPlayer.id) userInPots.RemoveAt(i);
+        }
     }
 
     /// <summary>

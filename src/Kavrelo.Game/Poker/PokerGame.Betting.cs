@@ -16,7 +16,8 @@ public sealed partial class PokerGame
         if (turnPlayer == null || turnPlayer.id != playerID) return;
         try
         {
-            var r = onPlayerBet(turnPlayer, newBetMoney, type, new PKGameBetResult(), isLeavingCase);
+            betResult.isNewBetReach = betResult.isFinish = false;
+            var r = onPlayerBet(turnPlayer, newBetMoney, type, betResult, isLeavingCase);
             if (r == null) return;
             if (r.isFinish)
             {
@@ -37,6 +38,9 @@ public sealed partial class PokerGame
             Log.Error($"setBetMoney {e.Message}");
         }
     }
+
+    // One action at a time: its result is only read before the next one starts.
+    private readonly PKGameBetResult betResult = new();
 
     private void passTurn()
     {

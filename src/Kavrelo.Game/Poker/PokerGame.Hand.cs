@@ -101,8 +101,13 @@ public sealed partial class PokerGame
     {
         var n = players.Count;
         if (n == 0) return [];
-        var idx = players.FindIndex(p => p.position > dealerPos);
-        if (idx < 0) idx = 0;
+        var idx = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (players[i].position <= dealerPos) continue;
+            idx = i;
+            break;
+        }
         var dealer = players[idx];
         dealerIdx = idx;
         dealerPos = dealer.position;

@@ -146,12 +146,17 @@ public sealed partial class PokerGame
         driver?.OnWaitingFinish(NoPots, players);
     }
 
+    // The evaluator wants arrays of exactly the card count, and a full hand has seven: one pair
+    // of arrays serves every showdown (the kept best cards are copied out).
+    private readonly int[] sevenCards = new int[7];
+    private readonly int[] bestFive = new int[5];
+
     private void evaluate(PKPlayer p)
     {
-        var seven = new int[p.hand.Count + communityCards.Count];
+        var seven = p.hand.Count + communityCards.Count == 7 ? sevenCards : new int[p.hand.Count + communityCards.Count];
         p.hand.CopyTo(seven);
         communityCards.CopyTo(seven, p.hand.Count);
-        var best = new int[Math.Min(seven.Length, 5)];
+        var best = seven.Length == 7 ? bestFive : new int[Math.Min(seven.Length, 5)];
         var type = PK.giveMeMyBestCards(best, seven);
         if (type < 0 || type >= groups.Count)
         {

@@ -7,6 +7,8 @@ namespace Kavrelo.Game.Poker;
 public sealed partial class PokerGame
 {
     private Coroutine? turnSequence;
+    private TurnStart? turnStart;
+    private Coroutine? turnRun;
     private long wakeTicks = -1;
 
     /// <summary>Ends the previous turn on screen and gives the player the turn after <paramref name="time"/> seconds.</summary>
@@ -19,7 +21,17 @@ public sealed partial class PokerGame
             if (previous != null) driver?.OnEndTurn(previous, addBet);
         }
         StopTurnSequence();
-        if (player != null) turnSequence = StartCoroutine(TurnSequence(player, time));
+        if (player != null) StartTurnSequence(player, time);
+    }
+
+    // A table gives thousands of turns, one pending at a time: the wait and its handle are kept
+    // and reused once the previous run is over. A run still going (a driver that answers a turn
+    // at once starts the next one from inside it) gets a fresh pair.
+    private void StartTurnSequence(PKPlayer player, float time)
+    {
+        if (turnStart == null || turnRun is { IsDone: false }) turnStart = new TurnStart(this);
+        turnRun = StartCoroutine(turnStart.Begin(player, time), turnRun);
+        turnSequence = turnRun;
     }
 
     // Only one turn may be pending: a newer turn replaces one that has not begun yet.
@@ -31,16 +43,56 @@ public sealed partial class PokerGame
         wakeTicks = -1;
     }
 
-    private IEnumerator TurnSequence(PKPlayer player, float time)
+    private void BeginTurn(PKPlayer player)
     {
-        if (time > 0) yield return Wait.Seconds(time);
-        else yield return null;
         turnSequence = null;
         isCounting = true;
         timeRemain = timeout;
         playerCurrent = player.id;
         ArmTimeout();
         driver?.OnTurn(player, timeout);
+    }
+
+    /// <summary>Waits <c>time</c> seconds (or one frame when none), then begins the player's turn.</summary>
+    private sealed class TurnStart(PokerGame game) : IEnumerator
+    {
+        private readonly WaitSeconds wait = new(0);
+        private PKPlayer? player;
+        private float time;
+        private bool waited;
+
+        public object? Current { get; private set; }
+
+        public TurnStart Begin(PKPlayer player, float time)
+        {
+            this.player = player;
+            this.time = time;
+            waited = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (player == null) return false;
+            if (!waited)
+            {
+                waited = true;
+                if (time > 0)
+                {
+                    wait.Seconds = time;
+                    Current = wait;
+                }
+                return true;
+            }
+            var p = player;
+            player = null;
+            Current = null;
+            game.BeginTurn(p);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     protected override void Update()

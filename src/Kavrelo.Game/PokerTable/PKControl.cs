@@ -77,19 +77,35 @@ public sealed class PKControl : Component
         raise?.ParseData(g.minRaise, g.maxRaise);
     }
 
-    // The keys press the same buttons a click would, so a disabled button stays disabled.
+    // The keys press the same buttons a click would, so a disabled button stays disabled, and
+    // only where a click could reach them: not through the menu, an info card or an advert.
     protected override void Update()
     {
         if (!IsOnTurn) return;
         var input = Host.Input;
         if (raise != null && raise.IsOpen)
         {
-            if (input.IsKeyPressed(Key.Enter)) raise.btnConfirm?.Click();
-            else if (input.IsKeyPressed(Key.Escape)) raise.OnClose();
+            if (input.IsKeyPressed(Key.Enter)) Press(raise.btnConfirm);
+            else if (input.IsKeyPressed(Key.Escape) && Reachable(raise.btnConfirm)) raise.OnClose();
             return;
         }
-        if (input.IsKeyPressed(Key.F)) btnFold?.Click();
-        else if (input.IsKeyPressed(Key.C)) (panelOnTurnCall != null && panelOnTurnCall.ActiveSelf ? btnCall : btnCheck)?.Click();
-        else if (input.IsKeyPressed(Key.R)) btnRaise?.Click();
+        if (input.IsKeyPressed(Key.F)) Press(btnFold);
+        else if (input.IsKeyPressed(Key.C)) Press(panelOnTurnCall != null && panelOnTurnCall.ActiveSelf ? btnCall : btnCheck);
+        else if (input.IsKeyPressed(Key.R)) Press(btnRaise);
+    }
+
+    private void Press(Button? button)
+    {
+        if (Reachable(button)) button!.Click();
+    }
+
+    private bool Reachable(Button? button)
+    {
+        if (button == null || !button.IsActiveAndEnabled) return false;
+        for (var n = Host.HitTest(button.Node.WorldRectCenter()); n != null; n = n.Parent)
+        {
+            if (n == button.Node) return true;
+        }
+        return false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kavrelo.Game.Profile;
 using Kavrelo.Game.Shell;
+using Kavrelo.Game.Social;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Tweens;
@@ -56,6 +57,9 @@ public sealed partial class PKInfo : Component
     {
         if (canvas != null) canvas.SortingOrder = NormalOrder;
     }
+
+    /// <summary>A tap on the seat opens the card of whoever sits there, with what the seat shows now.</summary>
+    public void OnClick() => OtherInfoDialog.Show(nickname, avartar, money);
 
     public void OnEffectAddMoney(long money)
     {

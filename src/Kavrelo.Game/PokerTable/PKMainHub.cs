@@ -69,6 +69,23 @@ public sealed class PKMainHub : PKHub
     {
         base.OnEndTurn(player, addBet);
         control?.OnEndTurn();
+        // A folded hand stays in front of him, greyed, until the table is cleared.
+        if (player.lastBetType == PKBetType.FOLD)
+        {
+            foreach (var card in cards) card.OnHigh(true);
+        }
+    }
+
+    // His own cards are already face up in front of him, so the showdown dims in place the hole
+    // cards that are not in his best five, as the bots' result panels do, and names his hand.
+    public override void OnFinish(PKPlayer player)
+    {
+        base.OnFinish(player);
+        if (player.cardType == -1 || player.hand.Count != cards.Count) return;
+        bet?.Clear();
+        status?.Clear();
+        for (var i = 0; i < cards.Count; i++) cards[i].OnHigh(!player.bestCardHands.Contains(player.hand[i]));
+        FlipCardTypeMainHub(player.cardType);
     }
 
     public override void OnWin(long money)

@@ -8,6 +8,7 @@ using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.UI;
+using Kavrelo.Services.Ads;
 
 namespace Kavrelo.Game.PokerTable;
 
@@ -210,8 +211,14 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
         OnStandPlayer(list);
         HandsFinished++;
         start();
+        // The advert covers the whole table: the next hand waits behind it, so the player's
+        // turn timer never runs down while he cannot see or reach his cards.
+        yield return Wait.Until(() => !InterstitialOnScreen);
         PokerTable.Instance.OnCountingStart();
     }
+
+    /// <summary>Whether an interstitial covers the screen now.</summary>
+    public bool InterstitialOnScreen => Host.Find(AdCard.InterstitialRoot) is { ActiveInHierarchy: true, IsDestroyed: false };
 
     /// <summary>Busted bots leave; a busted player is refilled from his profile, or stands up when it is empty.</summary>
     public void OnStandPlayer(IReadOnlyList<PKPlayer> list)

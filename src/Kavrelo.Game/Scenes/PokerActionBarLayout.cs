@@ -25,15 +25,11 @@ public static class PokerActionBarLayout
         var onTurn = Ui.Node(bar, "OnTurn", Vector2.Zero, bar.Size);
         var size = new Vector2(136, 58);
         PKControl? control = null;
-        var fold = ShellLook.Button(onTurn, "Fold", "Red", new Vector2(-144, 0), size, "Fold  [F]", 22f, Color.White, Red, () => control!.OnFold());
-        var check = ShellLook.Button(onTurn, "Check", "Green", new Vector2(0, 0), size, "Check  [C]", 22f, Color.White, Green, () => control!.OnCheck());
-        var call = ShellLook.Button(onTurn, "Call", "Blue", new Vector2(0, 0), size, "Call", 22f, Color.White, Blue, () => control!.OnCall());
+        var fold = ActionButton(onTurn, "Fold", "Red", -144, size, "F", Red, () => control!.OnFold());
+        var check = ActionButton(onTurn, "Check", "Green", 0, size, "C", Green, () => control!.OnCheck());
+        var call = ActionButton(onTurn, "Call", "Blue", 0, size, "C", Blue, () => control!.OnCall());
         var callText = call.Node.Find("Text")!.GetComponent<Label>()!;
-        callText.Node.LocalPosition = new Vector3(0, 8, 0);
-        callText.Node.Size = new Vector2(128, 28);
-        callText.MinFontSize = 12f;
-        Ui.Label(call.Node, "Key", "[C]", new Vector2(0, -16), new Vector2(60, 20), 15f, ShellLook.Cream, bold: true);
-        var raiseButton = ShellLook.Button(onTurn, "Raise", "Amber", new Vector2(144, 0), size, "Raise  [R]", 22f, Color.White, Amber, () => control!.OnRaise());
+        var raiseButton = ActionButton(onTurn, "Raise", "Amber", 144, size, "R", Amber, () => control!.OnRaise());
         check.Node.SetActive(false);
         call.Node.SetActive(false);
         onTurn.SetActive(false);
@@ -59,6 +55,19 @@ public static class PokerActionBarLayout
             c.btnRaise = raiseButton;
         });
         return control;
+    }
+
+    // The caption sits in the upper part of the button and its key, small and soft, under it, the
+    // same on all three, so a long "Call 1234567" shrinks to fit without pushing the key aside.
+    private static Button ActionButton(Node parent, string name, string colour, float x, Vector2 size, string key, Color fallback, Action onClick)
+    {
+        var button = ShellLook.Button(parent, name, colour, new Vector2(x, 0), size, name, 22f, Color.White, fallback, onClick);
+        var text = button.Node.Find("Text")!.GetComponent<Label>()!;
+        text.Node.LocalPosition = new Vector3(0, 8, 0);
+        text.Node.Size = new Vector2(size.X - 10, 28);
+        text.MinFontSize = 12f;
+        Ui.Label(button.Node, "Key", "[" + key + "]", new Vector2(0, -16), new Vector2(60, 18), 14f, new Color(255, 244, 214, 190), bold: true);
+        return button;
     }
 
     private static PKRaise BuildRaise(Node bar)

@@ -7,8 +7,12 @@ using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.Scenes;
 
-/// <summary>Where a seat sits and where its parts go, relative to the avatar's centre.</summary>
-public sealed record PokerSeatSpot(Vector2 Avatar, Vector2 Cards, Vector2 Bet, Vector2 Dealer, Vector2 Result);
+/// <summary>
+/// Where a seat sits and where its parts go, relative to the avatar's centre. The winner banner
+/// sits clear of the "+ amount" that rises from the avatar; the seats along the top edge start
+/// that float lower, so it stays on the screen.
+/// </summary>
+public sealed record PokerSeatSpot(Vector2 Avatar, Vector2 Cards, Vector2 Bet, Vector2 Dealer, Vector2 Result, Vector2 Winner, float FloatStart = 0);
 
 /// <summary>
 /// One seat of the poker table: the avatar in its timer ring, the name and money plate, the
@@ -18,21 +22,25 @@ public sealed record PokerSeatSpot(Vector2 Avatar, Vector2 Cards, Vector2 Bet, V
 public static class PokerSeatLayout
 {
     public const float AvatarSize = 92f;
+    public const int AddMoneyOrder = PokerActionBarLayout.SortingOrder + 1;
     public const float RingSize = 116f;
     public static readonly Vector2 SmallCard = new(42, 59);
     public static readonly Vector2 ResultCard = new(58, 81);
     public static readonly Vector2 MainCard = new(84, 118);
+    private static readonly Vector2 EffectAt = new(0, 28);
     private static readonly Color Plate = Color.FromHex(0x101C16, 225);
+    // Light enough that the face under the spent part of the turn still reads: the ring tells the time.
+    private static readonly Color TimerShade = new(0, 0, 0, 70);
     private static readonly Color AvatarBack = Color.FromHex(0x23382C);
 
     /// <summary>The five seats, the player's at the bottom centre, then clockwise.</summary>
     public static readonly PokerSeatSpot[] Spots =
     [
-        new(new Vector2(-60, -262), new Vector2(140, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero),
-        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(104, 4)),
-        new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(108, -8)),
-        new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-108, -8)),
-        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-104, 4)),
+        new(new Vector2(-60, -258), new Vector2(152, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero, new Vector2(-168, 0)),
+        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(118, 22), new Vector2(0, -132)),
+        new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(120, 8), new Vector2(-152, 0), -150),
+        new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-120, 8), new Vector2(152, 0), -150),
+        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-118, 22), new Vector2(0, -132)),
     ];
 
     /// <summary>The shared parts a seat needs from the table.</summary>
@@ -72,9 +80,11 @@ public static class PokerSeatLayout
             CardViewTemplates.Build<Card>(cards, "Card1", new Vector2(-46, 0), MainCard),
             CardViewTemplates.Build<Card>(cards, "Card2", new Vector2(46, 0), MainCard),
         };
-        var labelNode = ShellLook.Picture(cards, "HandLabel", "UI/Badge", new Vector2(0, -42), new Vector2(176, 32), Plate).Node;
+        // Under the cards, clear of their faces and of the name plate on the left.
+        var labelNode = ShellLook.Picture(cards, "HandLabel", "UI/Badge", new Vector2(0, -MainCard.Y / 2 - 18), new Vector2(140, 30), Plate).Node;
         labelNode.GetComponent<Image>()!.Color = Plate;
-        var label = Ui.Label(labelNode, "Text", "", Vector2.Zero, new Vector2(168, 28), 20f, ShellLook.Gold, bold: true);
+        var label = Ui.Label(labelNode, "Text", "", Vector2.Zero, new Vector2(132, 26), 19f, ShellLook.Gold, bold: true);
+        label.MinFontSize = 12f;
         labelNode.SetActive(false);
         cards.SetActive(false);
         var common = Common(seat, panel, spot, parts);
@@ -118,8 +128,8 @@ public static class PokerSeatLayout
         back.Color = AvatarBack;
         var avatar = ShellLook.Picture(infoNode, "Avatar", "Image/Avatar/0", Vector2.Zero, new Vector2(AvatarSize, AvatarSize), ShellLook.Felt, raycast: true);
         avatar.PreserveAspect = true;
-        var shade = ShellLook.Picture(infoNode, "TimerShade", "UI/Circle", Vector2.Zero, new Vector2(AvatarSize, AvatarSize), new Color(0, 0, 0, 120));
-        shade.Color = new Color(0, 0, 0, 120);
+        var shade = ShellLook.Picture(infoNode, "TimerShade", "UI/Circle", Vector2.Zero, new Vector2(AvatarSize, AvatarSize), TimerShade);
+        shade.Color = TimerShade;
         shade.FillMethod = FillMethod.Radial360;
         shade.FillAmount = 0;
         var ring = ShellLook.Picture(infoNode, "TimerRing", "UI/Ring", Vector2.Zero, new Vector2(RingSize, RingSize), ShellLook.Gold);
@@ -130,10 +140,13 @@ public static class PokerSeatLayout
             t.imgPanelEmpty = shade;
             t.imgBorder = ring;
         });
-        var plate = ShellLook.Picture(infoNode, "Plate", "UI/Panel", new Vector2(0, -74), new Vector2(164, 54), Plate).Node;
+        var plate = ShellLook.Picture(infoNode, "Plate", "UI/Panel", new Vector2(0, -74), new Vector2(164, 54), Plate, raycast: true).Node;
         var name = Ui.Label(plate, "Name", "", new Vector2(0, 11), new Vector2(150, 22), 18f, ShellLook.Cream, bold: true);
         var money = Ui.Label(plate, "Money", "", new Vector2(0, -12), new Vector2(150, 24), 21f, ShellLook.Gold, bold: true);
-        var floatNode = Ui.Node(infoNode, "AddMoney", Vector2.Zero, new Vector2(200, 40));
+        var floatFrom = Ui.Node(infoNode, "AddMoneyFrom", new Vector2(0, spot.FloatStart), new Vector2(200, 40));
+        var floatNode = Ui.Node(floatFrom, "AddMoney", Vector2.Zero, new Vector2(200, 40));
+        // The win float rises past the corner buttons; it is drawn over them, not hidden behind.
+        floatNode.AddComponent<Canvas>().SortingOrder = AddMoneyOrder;
         var addMoney = Ui.Label(floatNode, "Text", "", Vector2.Zero, new Vector2(200, 40), 30f, ShellLook.Gold, bold: true);
         addMoney.Outline = new Color(0, 0, 0, 220);
         floatNode.SetActive(false);
@@ -145,6 +158,10 @@ public static class PokerSeatLayout
             i.txtAddMoney = addMoney;
             i.canvas = canvas;
         });
+        // The avatar and the name plate open the seat's info card; only the avatar lights up.
+        var tap = infoNode.AddComponent<Button>();
+        tap.TargetGraphics.Add(avatar);
+        tap.OnClick.AddListener(info.OnClick);
 
         var statusNode = Ui.Node(panel, "Status", Vector2.Zero, new Vector2(10, 10));
         statusNode.AddComponent<Canvas>().SortingOrder = PKInfo.NormalOrder;
@@ -160,7 +177,7 @@ public static class PokerSeatLayout
         });
 
         var bet = Bet(panel, spot.Bet, parts.FlyLayer);
-        var effect = Effect(panel);
+        var effect = Effect(panel, spot.Winner);
 
         var empty = Ui.Node(panel, "Waiting", Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         empty.AddComponent<Canvas>().SortingOrder = PKInfo.NormalOrder;
@@ -188,14 +205,14 @@ public static class PokerSeatLayout
         });
     }
 
-    private static PKEffect Effect(Node panel)
+    private static PKEffect Effect(Node panel, Vector2 winnerAt)
     {
         var host = panel.Host;
-        var node = Ui.Node(panel, "Effect", new Vector2(0, 28), new Vector2(170, 50));
+        var node = Ui.Node(panel, "Effect", EffectAt, new Vector2(170, 50));
         node.AddComponent<Canvas>().SortingOrder = 6;
         var raise = Ui.Image(node, "Raise", PokerBadgeArt.Banner(host, "RAISE", "RAISE", 0xE08A1E), Vector2.Zero, new Vector2(170, 50)).Node;
         var allIn = Ui.Image(node, "AllIn", PokerBadgeArt.Banner(host, "ALLIN", "ALL IN", 0xD23A32), Vector2.Zero, new Vector2(170, 50)).Node;
-        var winner = Ui.Image(node, "Winner", PokerBadgeArt.Banner(host, "WINNER", "WINNER", 0xC98A12), new Vector2(0, 38), new Vector2(190, 56)).Node;
+        var winner = Ui.Image(node, "Winner", PokerBadgeArt.Banner(host, "WINNER", "WINNER", 0xC98A12), winnerAt - EffectAt, new Vector2(190, 56)).Node;
         raise.SetActive(false);
         allIn.SetActive(false);
         winner.SetActive(false);

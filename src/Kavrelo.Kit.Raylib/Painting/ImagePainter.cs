@@ -67,6 +67,12 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
 
     public float Resolution => k;
 
+    /// <summary>
+    /// Works out every pixel of each shape's bounding box from its distance to the shape, as the
+    /// fast row-by-row path must match; for checking that path, not for the game.
+    /// </summary>
+    public bool PerPixel { get; init; }
+
     /// <summary>Hands the painted image over; the caller unloads it.</summary>
     public Image TakeImage()
     {
@@ -111,14 +117,14 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     {
         if (w <= 0 || h <= 0) return;
         var s = new RoundRect(x * k, y * k, w * k, h * k, Math.Min(radius * k, Math.Min(w, h) * k / 2f), 0);
-        Cover(x * k, y * k, (x + w) * k, (y + h) * k, s, color);
+        CoverRows(x * k, y * k, (x + w) * k, (y + h) * k, s, color);
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, KColor color)
     {
         if (w <= 0 || h <= 0 || thickness <= 0) return;
         var s = new RoundRect(x * k, y * k, w * k, h * k, Math.Min(radius * k, Math.Min(w, h) * k / 2f), thickness * k);
-        Cover(x * k, y * k, (x + w) * k, (y + h) * k, s, color);
+        CoverRows(x * k, y * k, (x + w) * k, (y + h) * k, s, color);
     }
 
     public void FillCircle(float cx, float cy, float radius, KColor color) => FillEllipse(cx, cy, radius, radius, color);
@@ -127,7 +133,7 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
     {
         if (rx <= 0 || ry <= 0) return;
         var s = new Ellipse(cx * k, cy * k, rx * k, ry * k);
-        Cover((cx - rx) * k, (cy - ry) * k, (cx + rx) * k, (cy + ry) * k, s, color);
+        CoverRows((cx - rx) * k, (cy - ry) * k, (cx + rx) * k, (cy + ry) * k, s, color);
     }
 
     public void FillRing(float cx, float cy, float innerRadius, float outerRadius, KColor color, float startDeg = 0, float endDeg = 360)
@@ -136,7 +142,8 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
         var span = endDeg - startDeg;
         if (span <= 0) return;
         var s = new Ring(cx * k, cy * k, Math.Max(0, innerRadius) * k, outerRadius * k, ((startDeg % 360) + 360) % 360, Math.Min(span, 360));
-        Cover((cx - outerRadius) * k, (cy - outerRadius) * k, (cx + outerRadius) * k, (cy + outerRadius) * k, s, color);
+        if (s.IsArc) CoverArc((cx - outerRadius) * k, (cy - outerRadius) * k, (cx + outerRadius) * k, (cy + outerRadius) * k, s, color);
+        else CoverRows((cx - outerRadius) * k, (cy - outerRadius) * k, (cx + outerRadius) * k, (cy + outerRadius) * k, s, color);
     }
 
     public void FillTriangle(float x1, float y1, float x2, float y2, float x3, float y3, KColor color) =>
@@ -154,7 +161,7 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
             min = Vector2.Min(min, scaled[i]);
             max = Vector2.Max(max, scaled[i]);
         }
-        Cover(min.X, min.Y, max.X, max.Y, new Polygon(scaled), color);
+        CoverPolygon(min.X, min.Y, max.X, max.Y, new Polygon(scaled), color);
     }
 
     public void Line(float x1, float y1, float x2, float y2, float thickness, KColor color)
@@ -175,8 +182,17 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
             var rowCover = Overlap(py, upper, lower);
             if (rowCover <= 0) continue;
             var c = Premul.Lerp(top, bottom, (py + 0.5f - upper) / (lower - upper));
+            // Whole rows are filled between their two edge pixels in one go.
+            var inFrom = PerPixel || rowCover < 1f ? x1 : Math.Max(x0, (int)MathF.Ceiling(left));
+            var inTo = PerPixel || rowCover < 1f ? x1 : Math.Min(x1, (int)MathF.Floor(right));
             for (var pxi = x0; pxi < x1; pxi++)
             {
+                if (pxi == inFrom && inTo > inFrom)
+                {
+                    FillRun(py, inFrom, inTo, c);
+                    pxi = inTo - 1;
+                    continue;
+                }
                 var cov = rowCover * Overlap(pxi, left, right);
                 if (cov > 0) Blend(pxi, py, c, cov);
             }
@@ -311,6 +327,205 @@ public sealed unsafe class ImagePainter : IPainter, IDisposable
                 if (cov > 0) Blend(pxi, py, c, cov);
             }
         }
+    }
+
+    // Row by row: pixels the shape surely leaves alone are skipped, runs it surely covers are
+    // filled at once, and only the pixels along its edges get their coverage worked out.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CoverRows<T>(float minX, float minY, float maxX, float maxY, T shape, KColor color)
+        where T : struct, IRowShape
+    {
+        if (PerPixel)
+        {
+            Cover(minX, minY, maxX, maxY, shape, color);
+            return;
+        }
+        if (color.A == 0) return;
+        const float e = 0.001f;
+        var c = Premul.Of(color);
+        var (x0, y0, x1, y1) = Bounds(minX, minY, maxX, maxY);
+        for (var py = y0; py < y1; py++)
+        {
+            var yc = py + 0.5f;
+            if (!shape.Row(yc, out var s)) continue;
+            var cx = s.Center;
+            var xs = Math.Max(x0, (int)MathF.Floor(cx - s.Reach - 0.5f));
+            var xe = Math.Min(x1, (int)MathF.Ceiling(cx + s.Reach + 0.5f));
+            int h0 = int.MaxValue, h1 = int.MinValue;
+            if (s.Hole > e)
+            {
+                h0 = (int)MathF.Floor(cx - s.Hole + e - 0.5f) + 1;
+                h1 = (int)MathF.Ceiling(cx + s.Hole - e - 0.5f) - 1;
+            }
+            int l0 = int.MaxValue, l1 = int.MinValue, r0 = int.MaxValue, r1 = int.MinValue;
+            if (s.FullTo >= s.FullFrom && s.FullTo >= 0)
+            {
+                l0 = (int)MathF.Ceiling(cx - s.FullTo + e - 0.5f);
+                r1 = (int)MathF.Floor(cx + s.FullTo - e - 0.5f);
+                if (s.FullFrom <= 0)
+                {
+                    l1 = r1;
+                }
+                else
+                {
+                    l1 = (int)MathF.Floor(cx - s.FullFrom - e - 0.5f);
+                    r0 = (int)MathF.Ceiling(cx + s.FullFrom + e - 0.5f);
+                }
+            }
+            for (var i = xs; i < xe;)
+            {
+                if (i >= l0 && i <= l1)
+                {
+                    var end = Math.Min(l1 + 1, xe);
+                    FillRun(py, i, end, c);
+                    i = end;
+                }
+                else if (i >= r0 && i <= r1)
+                {
+                    var end = Math.Min(r1 + 1, xe);
+                    FillRun(py, i, end, c);
+                    i = end;
+                }
+                else if (i >= h0 && i <= h1)
+                {
+                    i = h1 + 1;
+                }
+                else
+                {
+                    var cov = shape.Coverage(i + 0.5f, yc);
+                    if (cov > 0) Blend(i, py, c, cov);
+                    i++;
+                }
+            }
+        }
+    }
+
+    // An arc: the band row by row as for a whole ring; the arc's own edge is worked out only near
+    // the lines through its ends, and between those its in-or-out holds for the whole stretch.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CoverArc(float minX, float minY, float maxX, float maxY, Ring shape, KColor color)
+    {
+        if (PerPixel)
+        {
+            Cover(minX, minY, maxX, maxY, shape, color);
+            return;
+        }
+        if (color.A == 0) return;
+        const float e = 0.001f;
+        var c = Premul.Of(color);
+        var (x0, y0, x1, y1) = Bounds(minX, minY, maxX, maxY);
+        for (var py = y0; py < y1; py++)
+        {
+            var yc = py + 0.5f;
+            if (!shape.RadialRow(yc, out var s)) continue;
+            var cx = s.Center;
+            var xs = Math.Max(x0, (int)MathF.Floor(cx - s.Reach - 0.5f));
+            var xe = Math.Min(x1, (int)MathF.Ceiling(cx + s.Reach + 0.5f));
+            var hole = s.Hole > e ? s.Hole - e : -1f;
+            var fullFrom = s.FullFrom + e;
+            var fullTo = s.FullTo - e;
+            var known = false;
+            var within = false;
+            for (var i = xs; i < xe; i++)
+            {
+                var xc = i + 0.5f;
+                var dx = MathF.Abs(xc - cx);
+                if (dx < hole)
+                {
+                    known = false;
+                    continue;
+                }
+                if (shape.NearArcEnd(xc, yc))
+                {
+                    known = false;
+                    var cov = shape.Coverage(xc, yc);
+                    if (cov > 0) Blend(i, py, c, cov);
+                    continue;
+                }
+                if (!known)
+                {
+                    within = shape.WithinArc(xc, yc);
+                    known = true;
+                }
+                if (!within) continue;
+                if (dx >= fullFrom && dx <= fullTo)
+                {
+                    Blend(i, py, c, 1f);
+                }
+                else
+                {
+                    var cov = shape.Radial(xc, yc);
+                    if (cov > 0) Blend(i, py, c, cov);
+                }
+            }
+        }
+    }
+
+    // Scanline crossings tell inside from outside; only pixels near an edge need the distance.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CoverPolygon(float minX, float minY, float maxX, float maxY, Polygon shape, KColor color)
+    {
+        if (PerPixel)
+        {
+            Cover(minX, minY, maxX, maxY, shape, color);
+            return;
+        }
+        if (color.A == 0) return;
+        var c = Premul.Of(color);
+        var (x0, y0, x1, y1) = Bounds(minX, minY, maxX, maxY);
+        if (x1 <= x0) return;
+        var crossings = new float[shape.Count];
+        var nearFrom = new float[shape.Count];
+        var nearTo = new float[shape.Count];
+        var near = new bool[x1 - x0];
+        for (var py = y0; py < y1; py++)
+        {
+            var yc = py + 0.5f;
+            shape.Row(yc, crossings, out var crossingCount, nearFrom, nearTo, out var nearCount);
+            if (crossingCount == 0 && nearCount == 0) continue;
+            Array.Sort(crossings, 0, crossingCount);
+            Array.Clear(near);
+            for (var n = 0; n < nearCount; n++)
+            {
+                var from = Math.Max(x0, (int)MathF.Floor(nearFrom[n] - 0.5f));
+                var to = Math.Min(x1 - 1, (int)MathF.Ceiling(nearTo[n] - 0.5f));
+                for (var i = from; i <= to; i++) near[i - x0] = true;
+            }
+            var passed = 0;
+            for (var i = x0; i < x1; i++)
+            {
+                var xc = i + 0.5f;
+                while (passed < crossingCount && crossings[passed] <= xc) passed++;
+                if (near[i - x0])
+                {
+                    var cov = shape.Coverage(xc, yc);
+                    if (cov > 0) Blend(i, py, c, cov);
+                }
+                else if (((crossingCount - passed) & 1) == 1)
+                {
+                    Blend(i, py, c, 1f);
+                }
+            }
+        }
+    }
+
+    // Pixels [from, to) of a row, wholly covered.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRun(int y, int from, int to, Premul c)
+    {
+        if (to <= from) return;
+        if (c.A >= 0.999f)
+        {
+            uint packed;
+            var b = (byte*)&packed;
+            b[0] = (byte)(c.R * 255f + 0.5f);
+            b[1] = (byte)(c.G * 255f + 0.5f);
+            b[2] = (byte)(c.B * 255f + 0.5f);
+            b[3] = 255;
+            new Span<uint>(px + (y * PixelWidth + from) * 4, to - from).Fill(packed);
+            return;
+        }
+        for (var i = from; i < to; i++) Blend(i, y, c, 1f);
     }
 
     // Source over destination, both premultiplied.

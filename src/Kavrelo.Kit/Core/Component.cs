@@ -96,14 +96,20 @@ public abstract class Component
     }
 
     /// <summary>Starts a timed sequence owned by this component; it stops when the component is destroyed or its node deactivated.</summary>
-    public Coroutine? StartCoroutine(IEnumerator routine)
+    public Coroutine? StartCoroutine(IEnumerator routine) => StartCoroutine(routine, null);
+
+    /// <summary>
+    /// As <see cref="StartCoroutine(IEnumerator)"/>, run in <paramref name="reuse"/> when that
+    /// handle has finished: for a sequence started thousands of times, one run at a time.
+    /// </summary>
+    public Coroutine? StartCoroutine(IEnumerator routine, Coroutine? reuse)
     {
         if (IsDestroyed || !Node.ActiveInHierarchy)
         {
             Log.Warning($"Coroutine couldn't be started because {Node.Name} is not active");
             return null;
         }
-        return Host.Scheduler.Start(this, routine);
+        return Host.Scheduler.Start(this, routine, reuse);
     }
 
     public void StopCoroutine(Coroutine? co) => Host.Scheduler.Stop(co);

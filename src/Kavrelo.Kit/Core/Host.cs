@@ -339,7 +339,28 @@ public abstract partial class Host : IDisposable
     /// <summary>One frame of the game, in the order both hosts share.</summary>
     protected void RunFrame(long deltaTicks)
     {
-        using var scope = Enter();
+        // Entering means thread-local writes both ways; a host that is already current on this
+        // thread (a simulation stepping frame after frame) skips them. Scopes opened during the
+        // frame close themselves.
+        var previous = current;
+        if (ReferenceEquals(previous, this))
+        {
+            FrameStages(deltaTicks);
+            return;
+        }
+        current = this;
+        try
+        {
+            FrameStages(deltaTicks);
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+
+    private void FrameStages(long deltaTicks)
+    {
         Time.Advance(deltaTicks);
         while (posted.TryDequeue(out var action)) Guard(null, action, "callback");
         Scenes.ApplyPending();
@@ -347,24 +368,28 @@ public abstract partial class Host : IDisposable
         DispatchPointer();
 
         CollectFrameComponents();
-        foreach (var c in frameComponents)
+        // The list is only rebuilt at the top of a frame, so indexing it is safe here.
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            var c = frameComponents[i];
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             // A started component without frame hooks leaves the frame list.
             TreeChanged();
             Call(c, Hook.Start);
         }
-        foreach (var c in frameComponents)
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            var c = frameComponents[i];
             if (c.HasUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.Update);
         }
 
         Scheduler.ResumeTimed();
         Tweens.Step(static target => target is Node n && n.IsDestroyed);
 
-        foreach (var c in frameComponents)
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            var c = frameComponents[i];
             if (c.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         }
 

@@ -81,7 +81,7 @@ public abstract partial class Host
         // here also spares the handler closures below, which would be allocated on every frame.
         if (float.IsNaN(Input.Pointer.X) && pressedHandler == null && !Input.PointerPressed && !Input.PointerReleased && Input.Wheel == 0)
         {
-            Hovered = null;
+            if (Hovered != null) Hovered = null;
             return;
         }
         DispatchPointerEvents();

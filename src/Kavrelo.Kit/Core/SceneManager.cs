@@ -29,10 +29,15 @@ public sealed class SceneManager(Host host)
         pending = name;
     }
 
+    // Called every frame: the load itself is a method of its own, because its closure would
+    // otherwise be allocated on every call, load or not.
     internal void ApplyPending()
     {
-        if (pending == null) return;
-        var name = pending;
+        if (pending != null) Apply(pending);
+    }
+
+    private void Apply(string name)
+    {
         pending = null;
         host.UnloadScene();
         Current = name;

@@ -9,6 +9,9 @@ public sealed class Log
 {
     private readonly List<ILogSink> sinks = [];
 
+    // The line builder kept between lines (see LineBuilder).
+    internal LineBuilder? SpareLine;
+
     public LogLevel MinLevel { get; set; } = LogLevel.Log;
 
     public IReadOnlyList<ILogSink> Sinks => sinks;

@@ -6,71 +6,71 @@ namespace Kavrelo.Kit.Logging;
 [InterpolatedStringHandler]
 public ref struct LogLine
 {
-    private DefaultInterpolatedStringHandler inner;
+    private readonly LineBuilder? text;
 
     public LogLine(int literalLength, int formattedCount, Log log, out bool enabled)
     {
-        Enabled = enabled = log.IsOn(LogLevel.Log);
-        inner = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        enabled = log.IsOn(LogLevel.Log);
+        text = enabled ? LineBuilder.Rent(log) : null;
     }
 
-    public bool Enabled { get; }
+    public readonly bool Enabled => text != null;
 
-    public void AppendLiteral(string s) => inner.AppendLiteral(s);
+    public readonly void AppendLiteral(string s) => text!.AppendLiteral(s);
 
-    public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+    public readonly void AppendFormatted<T>(T value) => text!.AppendFormatted(value);
 
-    public void AppendFormatted<T>(T value, string? format) => inner.AppendFormatted(value, format);
+    public readonly void AppendFormatted<T>(T value, string? format) => text!.AppendFormatted(value, format);
 
-    public void AppendFormatted(string? value) => inner.AppendFormatted(value);
+    public readonly void AppendFormatted(string? value) => text!.AppendFormatted(value);
 
-    public string ToStringAndClear() => inner.ToStringAndClear();
+    public readonly string ToStringAndClear() => text!.ToStringAndClear();
 }
 
 [InterpolatedStringHandler]
 public ref struct WarningLine
 {
-    private DefaultInterpolatedStringHandler inner;
+    private readonly LineBuilder? text;
 
     public WarningLine(int literalLength, int formattedCount, Log log, out bool enabled)
     {
-        Enabled = enabled = log.IsOn(LogLevel.Warning);
-        inner = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        enabled = log.IsOn(LogLevel.Warning);
+        text = enabled ? LineBuilder.Rent(log) : null;
     }
 
-    public bool Enabled { get; }
+    public readonly bool Enabled => text != null;
 
-    public void AppendLiteral(string s) => inner.AppendLiteral(s);
+    public readonly void AppendLiteral(string s) => text!.AppendLiteral(s);
 
-    public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+    public readonly void AppendFormatted<T>(T value) => text!.AppendFormatted(value);
 
-    public void AppendFormatted<T>(T value, string? format) => inner.AppendFormatted(value, format);
+    public readonly void AppendFormatted<T>(T value, string? format) => text!.AppendFormatted(value, format);
 
-    public void AppendFormatted(string? value) => inner.AppendFormatted(value);
+    public readonly void AppendFormatted(string? value) => text!.AppendFormatted(value);
 
-    public string ToStringAndClear() => inner.ToStringAndClear();
+    public readonly string ToStringAndClear() => text!.ToStringAndClear();
 }
 
 [InterpolatedStringHandler]
 public ref struct ErrorLine
 {
-    private DefaultInterpolatedStringHandler inner;
+    private readonly LineBuilder? text;
 
     public ErrorLine(int literalLength, int formattedCount, Log log, out bool enabled)
     {
-        Enabled = enabled = log.IsOn(LogLevel.Error);
-        inner = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        enabled = log.IsOn(LogLevel.Error);
+        text = enabled ? LineBuilder.Rent(log) : null;
     }
 
-    public bool Enabled { get; }
+    public readonly bool Enabled => text != null;
 
-    public void AppendLiteral(string s) => inner.AppendLiteral(s);
+    public readonly void AppendLiteral(string s) => text!.AppendLiteral(s);
 
-    public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+    public readonly void AppendFormatted<T>(T value) => text!.AppendFormatted(value);
 
-    public void AppendFormatted<T>(T value, string? format) => inner.AppendFormatted(value, format);
+    public readonly void AppendFormatted<T>(T value, string? format) => text!.AppendFormatted(value, format);
 
-    public void AppendFormatted(string? value) => inner.AppendFormatted(value);
+    public readonly void AppendFormatted(string? value) => text!.AppendFormatted(value);
 
-    public string ToStringAndClear() => inner.ToStringAndClear();
+    public readonly string ToStringAndClear() => text!.ToStringAndClear();
 }

@@ -31,9 +31,27 @@ public sealed class Coroutine
         return top != null;
     }
 
-    public object? Owner { get; }
+    /// <summary>Makes a finished handle run a new routine, as a fresh one would.</summary>
+    internal void Restart(object? owner, IEnumerator routine)
+    {
+        Owner = owner;
+        top = routine;
+        below?.Clear();
+        IsDone = false;
+        Kind = WaitKind.None;
+        DeadlineTicks = 0;
+        YieldFrame = 0;
+        Condition = null;
+        Awaited = null;
+    }
+
+    public object? Owner { get; private set; }
 
     public bool IsDone { get; internal set; }
+
+    // Still held by the scheduler's list; a stopped sequence may stay there until the pass that
+    // walks the list is over, and its handle cannot be reused until then.
+    internal bool Listed;
 
     internal WaitKind Kind;
     internal long DeadlineTicks;

@@ -10,15 +10,38 @@ namespace Kavrelo.Kit.Timing;
 /// </summary>
 public sealed class Scheduler(FrameTime time, Log log)
 {
+    // In start order. A pass walks this list itself, not a copy: while a pass runs, a stopped
+    // sequence is only marked done and the list is compacted once no pass is walking it, and a
+    // sequence started meanwhile is appended behind the end the pass looks at.
     private readonly List<Coroutine> running = [];
-    private readonly List<Coroutine> snapshot = [];
     private readonly List<long> wakes = [];
+    private int dead;
+    private int passes;
+    private int endOfFrameWaits;
 
-    public int Count => running.Count;
+    public int Count => running.Count - dead;
 
-    public Coroutine Start(object? owner, IEnumerator routine)
+    public Coroutine Start(object? owner, IEnumerator routine) => Start(owner, routine, null);
+
+    /// <summary>
+    /// Starts a sequence, running it in <paramref name="reuse"/> when that handle has finished
+    /// and the scheduler no longer holds it (otherwise in a new one): a sequence started over and
+    /// over, one run at a time, then makes no garbage.
+    /// </summary>
+    public Coroutine Start(object? owner, IEnumerator routine, Coroutine? reuse)
     {
-        var co = new Coroutine(owner, routine);
+        ArgumentNullException.ThrowIfNull(routine);
+        Coroutine co;
+        if (reuse is { IsDone: true, Listed: false })
+        {
+            co = reuse;
+            co.Restart(owner, routine);
+        }
+        else
+        {
+            co = new Coroutine(owner, routine);
+        }
+        co.Listed = true;
         running.Add(co);
         Step(co);
         return co;
@@ -28,6 +51,14 @@ public sealed class Scheduler(FrameTime time, Log log)
     {
         if (co == null || co.IsDone) return;
         co.IsDone = true;
+        if (co.Kind == WaitKind.EndOfFrame) endOfFrameWaits--;
+        if (!co.Listed) return;
+        if (passes > 0)
+        {
+            dead++;
+            return;
+        }
+        co.Listed = false;
         running.Remove(co);
     }
 
@@ -35,11 +66,8 @@ public sealed class Scheduler(FrameTime time, Log log)
     {
         for (var i = running.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(running[i].Owner, owner))
-            {
-                running[i].IsDone = true;
-                running.RemoveAt(i);
-            }
+            var co = running[i];
+            if (!co.IsDone && ReferenceEquals(co.Owner, owner)) Stop(co);
         }
     }
 
@@ -53,33 +81,72 @@ public sealed class Scheduler(FrameTime time, Log log)
         if (i >= 0) wakes.RemoveAt(i);
     }
 
-    internal void ResumeTimed() => Resume(endOfFrame: false);
+    internal void ResumeTimed()
+    {
+        if (running.Count > dead) Resume(endOfFrame: false);
+    }
 
-    internal void ResumeEndOfFrame() => Resume(endOfFrame: true);
+    internal void ResumeEndOfFrame()
+    {
+        if (endOfFrameWaits > 0) Resume(endOfFrame: true);
+    }
 
     private void Resume(bool endOfFrame)
     {
-        if (running.Count == 0) return;
-        if (endOfFrame && !running.Exists(static c => c.Kind == WaitKind.EndOfFrame)) return;
-        snapshot.Clear();
-        snapshot.AddRange(running);
-        foreach (var co in snapshot)
+        passes++;
+        try
         {
-            if (co.IsDone) continue;
-            if (co.Kind != WaitKind.EndOfFrame && co.YieldFrame >= time.Serial) continue;
-            var due = co.Kind switch
+            // Sequences started during this pass wait for the next one.
+            var count = running.Count;
+            for (var i = 0; i < count; i++)
             {
-                WaitKind.EndOfFrame => endOfFrame,
-                _ when endOfFrame => false,
-                WaitKind.NextFrame => true,
-                WaitKind.Seconds => time.NowTicks >= co.DeadlineTicks,
-                WaitKind.Until => co.Condition!(),
-                WaitKind.Coroutine => co.Awaited!.IsDone,
-                _ => true,
-            };
-            if (due) Step(co);
+                var co = running[i];
+                if (co.IsDone) continue;
+                if (co.Kind != WaitKind.EndOfFrame && co.YieldFrame >= time.Serial) continue;
+                var due = co.Kind switch
+                {
+                    WaitKind.EndOfFrame => endOfFrame,
+                    _ when endOfFrame => false,
+                    WaitKind.NextFrame => true,
+                    WaitKind.Seconds => time.NowTicks >= co.DeadlineTicks,
+                    WaitKind.Until => co.Condition!(),
+                    WaitKind.Coroutine => co.Awaited!.IsDone,
+                    _ => true,
+                };
+                if (due) Step(co);
+            }
         }
-        snapshot.Clear();
+        finally
+        {
+            passes--;
+        }
+        if (passes == 0 && dead > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        // Those in front of the first stopped one stay where they are.
+        var n = running.Count;
+        var kept = 0;
+        while (kept < n && !running[kept].IsDone) kept++;
+        for (var i = kept; i < n; i++)
+        {
+            var co = running[i];
+            if (co.IsDone) co.Listed = false;
+            else running[kept++] = co;
+        }
+        running.RemoveRange(kept, n - kept);
+        dead = 0;
+    }
+
+    private void SetKind(Coroutine co, WaitKind kind)
+    {
+        if (!co.IsDone)
+        {
+            if (co.Kind == WaitKind.EndOfFrame) endOfFrameWaits--;
+            if (kind == WaitKind.EndOfFrame) endOfFrameWaits++;
+        }
+        co.Kind = kind;
     }
 
     private void Step(Coroutine co)
@@ -115,30 +182,30 @@ public sealed class Scheduler(FrameTime time, Log log)
             switch (top.Current)
             {
                 case null:
-                    co.Kind = WaitKind.NextFrame;
+                    SetKind(co, WaitKind.NextFrame);
                     return;
                 case WaitSeconds w:
-                    co.Kind = WaitKind.Seconds;
+                    SetKind(co, WaitKind.Seconds);
                     co.DeadlineTicks = time.NowTicks + FrameTime.ToTicks(w.Seconds);
                     return;
                 case WaitEndOfFrame:
-                    co.Kind = WaitKind.EndOfFrame;
+                    SetKind(co, WaitKind.EndOfFrame);
                     return;
                 case WaitUntil u:
                     if (u.Condition()) continue;
-                    co.Kind = WaitKind.Until;
+                    SetKind(co, WaitKind.Until);
                     co.Condition = u.Condition;
                     return;
                 case Coroutine other:
                     if (other.IsDone) continue;
-                    co.Kind = WaitKind.Coroutine;
+                    SetKind(co, WaitKind.Coroutine);
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
                     co.Push(nested);
                     continue;
                 default:
-                    co.Kind = WaitKind.NextFrame;
+                    SetKind(co, WaitKind.NextFrame);
                     return;
             }
         }
@@ -151,8 +218,9 @@ public sealed class Scheduler(FrameTime time, Log log)
     internal long? NextDeadline()
     {
         long best = long.MaxValue;
-        foreach (var co in running)
+        for (var i = 0; i < running.Count; i++)
         {
+            var co = running[i];
             if (co.IsDone) continue;
             if (co.Kind == WaitKind.Seconds) best = Math.Min(best, co.DeadlineTicks);
             else if (co.Kind != WaitKind.Coroutine) return null;

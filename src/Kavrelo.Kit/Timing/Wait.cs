@@ -8,11 +8,15 @@ public abstract class WaitInstruction
     }
 }
 
+/// <summary>
+/// A wait of some seconds. The time is read when the wait is yielded, so a sequence that waits
+/// again and again may keep one instance and set it before each yield.
+/// </summary>
 public sealed class WaitSeconds : WaitInstruction
 {
-    internal WaitSeconds(double seconds) => Seconds = seconds;
+    public WaitSeconds(double seconds) => Seconds = seconds;
 
-    public double Seconds { get; }
+    public double Seconds { get; set; }
 }
 
 public sealed class WaitEndOfFrame : WaitInstruction

@@ -64,7 +64,9 @@ public sealed class AdCard : Component
             c.timeLeft = StandInScreen.Text(card, "TimeLeft", "", new Vector2(0, -235), new Vector2(300, 30), 20, Color.White);
             c.skip = StandInScreen.Button(card, "Skip", "Skip", new Vector2(540, 310), "UI/Button/Gray", () => c.Close(), width: 140);
         }
-        c.close = StandInScreen.Button(card, "Close", video ? "Close" : "X", new Vector2(video ? 0 : 580, video ? -290 : 310), "UI/Button/Gray", () => c.Close(), width: video ? 200 : 64);
+        // Kept off the screen's corners, where the tables have their own buttons: a quick second
+        // click on the cross must not land on a table's video or menu button.
+        c.close = StandInScreen.Button(card, "Close", video ? "Close" : "X", new Vector2(video ? 0 : 510, video ? -290 : 255), "UI/Button/Gray", () => c.Close(), width: video ? 200 : 64);
         c.close.Node.SetActive(false);
         return c;
     }

@@ -5,6 +5,7 @@ using Kavrelo.Game.Profile;
 using Kavrelo.Game.Tests.Support;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Headless;
+using Kavrelo.Services;
 using Kavrelo.Services.Ads;
 using TableDriver = Kavrelo.Game.PokerTable.PokerTable;
 
@@ -13,9 +14,17 @@ namespace Kavrelo.Game.Tests.PokerTable;
 /// <summary>A player at the poker table driven by clicks: from Home through the buy-in to the table.</summary>
 internal sealed class PokerSession : IDisposable
 {
-    public PokerSession(ulong seed = 11)
+    /// <summary>
+    /// Interstitials stay off unless asked for: a session that plays many hands would otherwise
+    /// spend its time closing adverts. <paramref name="ads"/> adjusts the stand-in ad network.
+    /// </summary>
+    public PokerSession(ulong seed = 11, bool interstitials = false, Action<AdSettings>? ads = null)
     {
-        Test = new GameTestHost(seed);
+        Test = new GameTestHost(seed, install: false);
+        var settings = ServiceHub.Of(Host).Settings.Ads;
+        settings.HasInterstitial = interstitials;
+        ads?.Invoke(settings);
+        KavreloGame.Install(Host);
         KavreloGame.Start(Host);
         Host.RunUntil(() => Host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
         Host.Click("Canvas/BtnPlayNow");

@@ -117,4 +117,50 @@ public sealed class PokerTableViewTests
         s.Host.Advance(0.3);
         Assert.Equal("Two pairs", main.LabelText);
     }
+
+    [Fact]
+    public void AtTheShowdownOnlyTheHoleCardsInTheBestFiveStayBright()
+    {
+        using var s = new PokerSession(seed: 3);
+        s.SetProfileMoney(1_000_000);
+        s.BuyInAndSit();
+        var c = s.Control;
+        s.Host.RunUntil(() =>
+        {
+            if (c.IsOnTurn) s.Host.Click(c.panelOnTurnCall!.ActiveSelf ? c.btnCall!.Node : c.btnCheck!.Node);
+            return s.Manager.panelWin!.ActiveSelf && s.Game.getMainPlayer()!.cardType != -1;
+        }, "a showdown the player takes part in", 600);
+        s.Host.Advance(0.3);
+        foreach (var p in s.Game.getPlayers().Where(p => p.cardType != -1))
+        {
+            var view = s.Manager.ViewOf(p.id)!;
+            var cards = view is PKMainHub main ? main.cards : view.result!.cards;
+            if (view.result != null) Assert.True(view.result.Node.ActiveSelf);
+            for (var i = 0; i < 2; i++)
+            {
+                Assert.Equal(p.hand[i], cards[i].id);
+                Assert.Equal(!p.bestCardHands.Contains(p.hand[i]), cards[i].panelEmpty!.ActiveSelf);
+            }
+        }
+        var me = s.Game.getMainPlayer()!;
+        Assert.Equal(PK.getCardTypeByType(me.cardType), s.Main.LabelText);
+        s.Host.RunUntil(() => !s.Manager.IsHandOnScreen, "the table cleared", 30);
+        Assert.All(s.Main.cards, card => Assert.False(card.panelEmpty!.ActiveSelf));
+    }
+
+    [Fact]
+    public void AFoldedHandStaysGreyedUntilTheTableIsCleared()
+    {
+        using var s = new PokerSession(seed: 12);
+        s.SetProfileMoney(100_000);
+        s.BuyInAndSit();
+        s.Host.RunUntil(() => s.Control.IsOnTurn, "the player's turn", 120);
+        Assert.All(s.Main.cards, card => Assert.False(card.panelEmpty!.ActiveSelf));
+        s.Host.Click(s.Control.btnFold!.Node);
+        s.Host.Step();
+        Assert.All(s.Main.cards, card => Assert.True(card.Node.ActiveSelf && card.panelEmpty!.ActiveSelf));
+        s.Host.RunUntil(() => !s.Manager.IsHandOnScreen, "the table cleared", 120);
+        s.Host.RunUntil(() => s.Game.isPlaying && s.Main.cardIndex == 2, "the next deal", 60);
+        Assert.All(s.Main.cards, card => Assert.False(card.panelEmpty!.ActiveSelf));
+    }
 }

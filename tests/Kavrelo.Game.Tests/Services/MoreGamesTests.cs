@@ -106,7 +106,7 @@ public sealed class MoreGamesTests : IDisposable
     }
 
     /// <summary>Runs frames until the condition holds, in real time, as the server answers in real time.</summary>
-    private void Pump(Func<bool> condition, string what, double realSeconds = 8, Action? each = null)
+    private void Pump(Func<bool> condition, string what, double realSeconds = 20, Action? each = null)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -27,7 +27,7 @@ public sealed class BotTable : IPokerDriver, IDisposable
     private const double HandLimitSeconds = 1_800;
 
     private readonly SeededRandom stackRandom;
-    private readonly Dictionary<int, PKBot> bots = [];
+    private readonly PKBot[] bots;
     private readonly Node root;
     private readonly List<string> violations = [];
     private long chipsAtStart;
@@ -54,6 +54,7 @@ public sealed class BotTable : IPokerDriver, IDisposable
             Game = root.AddComponent<PokerGame>();
             Game.Init(SmallBlind, 10, SmallBlind, BigBlind, SmallBlind * 10, BigBlind, 0);
             Game.driver = this;
+            bots = new PKBot[seats];
             for (var id = 0; id < seats; id++)
             {
                 var bot = root.AddChild("Seat" + id).AddComponent<PKBot>();
@@ -165,8 +166,9 @@ public sealed class BotTable : IPokerDriver, IDisposable
         long chips = 0;
         Span<bool> seen = stackalloc bool[52];
         var hand = HandsPlayed;
-        foreach (var p in players)
+        for (var i = 0; i < players.Count; i++)
         {
+            var p = players[i];
             chips += p.money;
             if (p.money < 0) violations.Add($"hand {hand}: {p.nickname} has {p.money}");
             if (p.chipBetInRound != 0) violations.Add($"hand {hand}: {p.nickname} still has {p.chipBetInRound} in the round");
