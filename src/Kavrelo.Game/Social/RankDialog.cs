@@ -143,6 +143,8 @@ public sealed class RankDialog : BaseDialog
         {
             facebook.HandleResult(result);
             if (!IsActiveAndEnabled || !facebook.IsLoggedin() || btnFB is not { Node.ActiveSelf: true }) return;
+            // The player's own score is posted only on saves; post it now so the player ranks too.
+            facebook.SetScore(UserProfile.Instance.getMoney());
             GameManager.Instance.OnShowLoading(true);
             OnLoad();
         });

@@ -113,7 +113,9 @@ public sealed class RankingTests
         {
             Assert.False(dialog.btnFB.Node.ActiveSelf);
             s.Host.RunUntil(() => Rows(dialog).Any(r => r.txtName!.Text == "Bao"), "friends shown", 5);
-            Assert.Equal(["Bao", "Ann"], Rows(dialog).Take(2).Select(r => r.txtName!.Text));
+            // The player ranks among the friends with the money of the moment.
+            Assert.Equal(["You", "Bao", "Ann"], Rows(dialog).Select(r => r.txtName!.Text));
+            Assert.Equal("2M", Rows(dialog)[0].txtMoney!.Text);
             s.Host.Step(2);
             Assert.False(s.LoadingShown);
         }
