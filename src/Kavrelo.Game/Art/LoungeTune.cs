@@ -36,7 +36,7 @@ internal static class LoungeTune
 
     public static int Length => (int)Math.Round(Bars * 4 * Beat * Rate);
 
-    public static AudioClip Clip() => new("Sound/BG", Render(), Rate);
+    public static AudioClip Clip() => new("Sound/BG", Render, Rate);
 
     public static float[] Render()
     {

@@ -13,7 +13,7 @@ internal static class SoundArt
         ("ALLIN", AllIn), ("FOLD", Fold), ("CHIP", Chip), ("CARD", Card), ("WIN", Win), ("SPIN", Spin),
     ];
 
-    public static AudioClip Clip(string key, Func<float[]> make) => new($"Sound/{key}", make(), Rate);
+    public static AudioClip Clip(string key, Func<float[]> make) => new($"Sound/{key}", make, Rate);
 
     private static float[] Button()
     {

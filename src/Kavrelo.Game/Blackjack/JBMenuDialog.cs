@@ -5,32 +5,8 @@ using Kavrelo.Kit.Tweens;
 namespace Kavrelo.Game.Blackjack;
 
 /// <summary>The table menu that slides down from the top: leave the table, the rules, the hand chart.</summary>
-public sealed class JBMenuDialog : BaseDialog
+public sealed class JBMenuDialog : SlidingMenuDialog
 {
-    public const float HiddenHeight = 710f;
-    public const float ShownHeight = 350f;
-    public const double SlideSeconds = 0.2;
-
-    public Node? panel;
-
-    public override void OnShow(object? data)
-    {
-        base.OnShow(data);
-        if (panel == null) return;
-        panel.LocalPosition = panel.LocalPosition with { Y = HiddenHeight };
-        panel.DOLocalMoveY(ShownHeight, SlideSeconds);
-    }
-
-    public override void OnHide()
-    {
-        if (panel == null)
-        {
-            base.OnHide();
-            return;
-        }
-        UnRegisterCallback();
-        panel.DOLocalMoveY(HiddenHeight, SlideSeconds).OnComplete(() => Node.SetActive(false));
-    }
 
     public void OnClickHome()
     {

@@ -6,35 +6,11 @@ using Kavrelo.Kit.Tweens;
 namespace Kavrelo.Game.PokerTable;
 
 /// <summary>The table menu that slides down from the top: leave the table, help, the hand chart.</summary>
-public sealed class PokerMenuDialog : BaseDialog
+public sealed class PokerMenuDialog : SlidingMenuDialog
 {
     public const string Path = "GUI/Game/PK/Menu";
-    public const float HiddenHeight = 710f;
-    public const float ShownHeight = 350f;
-    public const double SlideSeconds = 0.2;
     public const string QuitQuestion = "Are you sure want to quit?";
     public const string ComingSoon = "Comming soon";
-
-    public Node? panel;
-
-    public override void OnShow(object? data)
-    {
-        base.OnShow(data);
-        if (panel == null) return;
-        panel.LocalPosition = panel.LocalPosition with { Y = HiddenHeight };
-        panel.DOLocalMoveY(ShownHeight, SlideSeconds);
-    }
-
-    public override void OnHide()
-    {
-        if (panel == null)
-        {
-            base.OnHide();
-            return;
-        }
-        UnRegisterCallback();
-        panel.DOLocalMoveY(HiddenHeight, SlideSeconds).OnComplete(() => Node.SetActive(false));
-    }
 
     public void OnClickHome()
     {
