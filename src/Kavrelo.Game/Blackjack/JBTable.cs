@@ -43,19 +43,7 @@ public sealed class JBTable : MonoSingleton<JBTable>
     }
 
     /// <summary>The first two digits of the buy-in in hundreds (the whole millions in hundreds from ten million up).</summary>
-    public static int getBetMoney(long buyin)
-    {
-        long divisor = buyin switch
-        {
-            >= 100 and <= 999 => 10,
-            >= 1_000 and <= 9_999 => 100,
-            >= 10_000 and <= 99_999 => 1_000,
-            >= 100_000 and <= 999_999 => 10_000,
-            >= 1_000_000 and <= 9_999_999 => 100_000,
-            _ => 1_000_000,
-        };
-        return (int)Math.Clamp(buyin / divisor, int.MinValue, int.MaxValue);
-    }
+    public static int getBetMoney(long buyin) => BuyInLevel.Of(buyin);
 
     public int getBetMoney() => getBetMoney(profile?.moneyBuyin ?? UserProfile.Instance.moneyBuyin);
 

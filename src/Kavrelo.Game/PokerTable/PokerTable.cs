@@ -53,20 +53,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
     /// <summary>The table level from the buy-in: its first two digits for buy-ins of 100 to 99,999,999.</summary>
     public int getBetMoney() => LevelOf(UserProfile.Instance.moneyBuyin);
 
-    public static int LevelOf(long m)
-    {
-        long d = m switch
-        {
-            >= 100 and <= 999 => 10,
-            >= 1_000 and <= 9_999 => 100,
-            >= 10_000 and <= 99_999 => 1_000,
-            >= 100_000 and <= 999_999 => 10_000,
-            >= 1_000_000 and <= 9_999_999 => 100_000,
-            _ => 1_000_000,
-        };
-        var level = m / d;
-        return level > int.MaxValue ? int.MaxValue : (int)Math.Max(level, 0);
-    }
+    public static int LevelOf(long m) => Shell.BuyInLevel.Of(m);
 
     public void OnJoinRoom()
     {
