@@ -45,10 +45,11 @@ public static class ShellTemplates
 
     private static Node Notification(Node parent)
     {
-        var root = Ui.Node(parent, "Notification", new Vector2(0, 290), new Vector2(680, 70));
+        // Narrow enough to pass between Home's money box and its header buttons.
+        var root = Ui.Node(parent, "Notification", new Vector2(0, 290), new Vector2(540, 70));
         root.AddComponent<Canvas>().SortingOrder = SceneBuilder.NotificationSortingOrder;
-        var panel = ShellLook.Picture(root, "Panel", "UI/Panel", new Vector2(0, Shell.Notification.HiddenHeight), new Vector2(680, 70), ShellLook.Panel).Node;
-        var text = Ui.Label(panel, "Content", "", Vector2.Zero, new Vector2(640, 56), 26f, ShellLook.Cream, bold: true);
+        var panel = ShellLook.Picture(root, "Panel", "UI/Panel", new Vector2(0, Shell.Notification.HiddenHeight), new Vector2(540, 70), ShellLook.Panel).Node;
+        var text = Ui.Label(panel, "Content", "", Vector2.Zero, new Vector2(500, 56), 26f, ShellLook.Cream, bold: true);
         root.AddComponent<Shell.Notification>(n =>
         {
             n.panel = panel;
