@@ -64,7 +64,19 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         countdown = StartCoroutine(JoinThenCount());
     }
 
-    private static PKPlayer Bot(AIInfo ai) => new(-1, ai.name, ai.avatarUrl, false, ai.money, -1);
+    private PKPlayer Bot(AIInfo ai) => new(-1, FreeName(ai.name), ai.avatarUrl, false, ai.money, -1);
+
+    /// <summary>
+    /// Bot names are drawn independently, so two could match each other or the player: a
+    /// taken name is swapped for one nobody at the table has, so seats stay tellable apart.
+    /// </summary>
+    private string FreeName(string name)
+    {
+        var taken = Game.getPlayers().Select(p => p.nickname).ToHashSet(StringComparer.Ordinal);
+        if (!taken.Contains(name)) return name;
+        var free = Helper.Instance.GetNameList().Distinct(StringComparer.Ordinal).Where(n => !taken.Contains(n)).ToList();
+        return free.Count == 0 ? name : free[Host.Random.Range(0, free.Count)];
+    }
 
     private IEnumerator JoinThenCount()
     {

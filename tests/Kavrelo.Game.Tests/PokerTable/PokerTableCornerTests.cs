@@ -2,6 +2,7 @@ using System.Globalization;
 using Kavrelo.Game.Ads;
 using Kavrelo.Game.Poker;
 using Kavrelo.Game.PokerTable;
+using Kavrelo.Game.Profile;
 using Kavrelo.Game.Shell;
 using Kavrelo.Game.Social;
 using Kavrelo.Kit.Input;
@@ -35,6 +36,24 @@ public sealed class PokerTableCornerTests
         Assert.Equal(player.nickname, card.txtNickName!.Text);
         Assert.Equal(player.money.ToString(CultureInfo.InvariantCulture), card.txtMoney!.Text);
         Assert.Same(s.Enter(() => s.Host.Resources.TryLoad<Sprite>(player.avartar)), card.imgAvartar!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(4UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    public void EveryoneAtTheTableGoesByADifferentName(ulong seed)
+    {
+        using var s = new PokerSession(seed);
+        s.SetProfileMoney(50_000);
+        // Five names for five seats, the player's own among them: repeated draws are all but certain.
+        var helper = s.Enter(() => Helper.Instance);
+        helper.names = [s.Profile.getNickname(), "Rilka", "Tavira", "Hollen", "Obrenn"];
+        s.BuyInAndSit();
+        s.Host.Step(2);
+        var names = s.Game.getPlayers().Select(p => p.nickname).ToList();
+        Assert.Equal(5, names.Count);
+        Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
     }
 
     [Fact]
