@@ -38,7 +38,11 @@ public sealed class PKControl : Component
     {
         var g = Game;
         var mustCall = g.minBet != 0;
-        if (txtCall != null) txtCall.Text = "Call " + g.minBet.ToString(CultureInfo.InvariantCulture);
+        // A short stack calls with all it has (the engine caps the call there): the caption
+        // names the chips that will really go in, not the full bet he cannot match.
+        var stack = g.getPKPlayerById(UserId)?.money ?? g.minBet;
+        var toCall = Math.Min(g.minBet, stack);
+        if (txtCall != null) txtCall.Text = "Call " + toCall.ToString(CultureInfo.InvariantCulture);
         panelOnTurnCall?.SetActive(mustCall);
         panelOnTurnCheck?.SetActive(!mustCall);
         panelOnTurn?.SetActive(true);

@@ -77,11 +77,19 @@ public sealed class PokerTableViewTests
             Assert.Equal("6K", suggests[2].txtMoney!.Text);
             Assert.Equal(4_000, suggests[1].money);
 
+            var me = g.getPKPlayerById(0)!;
+            me.money = 50_000;
             g.minBet = 12_345;
             c.OnTurn();
             Assert.False(c.panelOnTurnCheck.ActiveSelf);
             Assert.True(c.panelOnTurnCall.ActiveSelf);
             Assert.Equal("Call 12345", c.txtCall!.Text);
+
+            // Short of the bet, the call is his whole stack, and the caption says so.
+            me.money = 2_329;
+            c.OnTurn();
+            Assert.Equal("Call 2329", c.txtCall.Text);
+            me.money = 5_000;
 
             c.raise.ParseData(2_000, 5_000);
             c.raise.slider!.Value = 5_000;
