@@ -69,6 +69,8 @@ public sealed class PKMainHub : PKHub
     {
         base.OnEndTurn(player, addBet);
         control?.OnEndTurn();
+        // Folded or all-in, no turn of his comes again this hand: "waiting for your turn" would mislead.
+        if (!player.isActive) control?.Clear();
         // A folded hand stays in front of him, greyed, until the table is cleared.
         if (player.lastBetType == PKBetType.FOLD)
         {
@@ -81,6 +83,7 @@ public sealed class PKMainHub : PKHub
     public override void OnFinish(PKPlayer player)
     {
         base.OnFinish(player);
+        control?.Clear();
         if (player.cardType == -1 || player.hand.Count != cards.Count) return;
         bet?.Clear();
         status?.Clear();

@@ -103,6 +103,25 @@ public sealed class PokerTableViewTests
     }
 
     [Fact]
+    public void TheWaitingLineShowsOnlyWhileAnotherTurnCanCome()
+    {
+        using var s = new PokerSession(seed: 8);
+        s.SetProfileMoney(1_000_000);
+        s.BuyInAndSit();
+        var c = s.Control;
+        s.Host.RunUntil(() => c.IsOnTurn, "the player's turn", 60);
+        s.Host.Click(c.panelOnTurnCall!.ActiveSelf ? "Canvas/Hud/ActionBar/OnTurn/Call" : "Canvas/Hud/ActionBar/OnTurn/Check");
+        s.Host.Step();
+        Assert.True(c.panelEndTurn!.ActiveSelf);
+
+        s.Host.RunUntil(() => c.IsOnTurn, "the player's next turn", 60);
+        s.Host.Click("Canvas/Hud/ActionBar/OnTurn/Fold");
+        s.Host.Step();
+        Assert.False(c.IsOnTurn);
+        Assert.False(c.panelEndTurn.ActiveSelf);
+    }
+
+    [Fact]
     public void TheHandLabelTurnsOnlyWhenTheCategoryChanges()
     {
         using var s = new PokerSession();
