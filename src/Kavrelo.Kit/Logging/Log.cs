@@ -28,17 +28,17 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Info([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref LogLine line)
+    public void Info([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref LogLine<AtLog> line)
     {
         if (line.Enabled) Write(LogLevel.Log, line.ToStringAndClear());
     }
 
-    public void Warning([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref WarningLine line)
+    public void Warning([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref LogLine<AtWarning> line)
     {
         if (line.Enabled) Write(LogLevel.Warning, line.ToStringAndClear());
     }
 
-    public void Error([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref ErrorLine line)
+    public void Error([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref LogLine<AtError> line)
     {
         if (line.Enabled) Write(LogLevel.Error, line.ToStringAndClear());
     }
