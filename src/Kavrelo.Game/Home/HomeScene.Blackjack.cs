@@ -26,15 +26,13 @@ public sealed partial class HomeScene
     /// <summary>The chosen chips leave the profile and go to the Blackjack table.</summary>
     public void OnJoinGameBlackJack(long money)
     {
-        var profile = UserProfile.Instance;
         // The slider cannot go outside its range, but a join must never take what is not there.
-        if (money <= 0 || money > profile.getMoney())
+        // The debit and the chips at the table are one save: no moment exists in which they are in neither.
+        if (!UserProfile.Instance.BuyIn(money))
         {
             GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
-        profile.moneyBuyin = money;
-        profile.addMoney(-money);
         GameManager.Instance.OnLoadScene(JBTable.SceneName);
     }
 }

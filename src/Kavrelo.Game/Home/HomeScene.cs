@@ -78,9 +78,12 @@ public sealed partial class HomeScene : BaseScene
 
     public void OnJoinGamePoker(long money)
     {
-        var profile = UserProfile.Instance;
-        profile.moneyBuyin = money;
-        profile.addMoney(-money);
+        // The debit and the chips at the table are one save: no moment exists in which they are in neither.
+        if (!UserProfile.Instance.BuyIn(money))
+        {
+            GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
+            return;
+        }
         GameManager.Instance.OnLoadScene(PokerSceneLayout.SceneName);
     }
 
