@@ -13,6 +13,6 @@ public sealed class HubInfo : SeatInfo
         if (string.IsNullOrEmpty(nickname)) return;
         if (Host.Resources.TryLoad<Template>(OtherInfoDialog.Path) == null) return;
         SoundManager.Instance.OnPlaySound("BT");
-        OtherInfoDialog.Show(nickname, avartar, money);
+        OtherInfoDialog.Show(Host, nickname, avartar, money);
     }
 }

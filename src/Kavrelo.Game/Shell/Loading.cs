@@ -33,7 +33,7 @@ public sealed class Loading : Component
         if (time <= 0)
         {
             isShow = false;
-            GameManager.Instance.ShowNotification(TimeoutMessage);
+            GameManager.Of(Host).ShowNotification(TimeoutMessage);
             Node.SetActive(false);
         }
         time -= Time.DeltaTime;
