@@ -24,6 +24,11 @@ public static class ArtInstaller
             }
         }
         r.Register("Cards/Back", () => CardArt.Back(look));
+        for (var i = 0; i < Settings.PlayerSettings.BackNames.Count; i++)
+        {
+            var design = i;
+            r.Register($"Cards/Back/{i}", () => CardArt.BackDesign(design));
+        }
         for (var i = 0; i < AvatarArt.Looks.Length; i++)
         {
             var index = i;

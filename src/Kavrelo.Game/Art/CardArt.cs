@@ -20,6 +20,9 @@ internal static class CardArt
     public static Sprite Face(int rank, int suit, TableLook look) =>
         look.Face(new($"Cards/{rank + 1}_{suit}", Width, Height, p => PaintFace(p, rank, suit, look.Deck)));
 
+    /// <summary>One back design as it is, whatever the player chose (the choices in Settings).</summary>
+    public static Sprite BackDesign(int design) => new($"Cards/Back/{design}", Width, Height, p => PaintBack(p, design));
+
     public static Sprite Back(TableLook look) => look.CardBack(new("Cards/Back", Width, Height, p => PaintBack(p, look.Back)));
 
     private static void Blank(IPainter p)

@@ -14,11 +14,14 @@ public sealed class TableLook
 {
     public const string ResourcePath = "Art/TableLook";
 
-    /// <summary>Suit inks of the four-colour deck, by suit index (spades, clubs, diamonds, hearts).</summary>
+    /// <summary>
+    /// Suit inks of the four-colour deck, by suit index (spades, clubs, diamonds, hearts). The green
+    /// is a light bluish one: a darker leaf green reads almost as the red to a deuteranope.
+    /// </summary>
     public static readonly Color[] FourColours =
     [
         Color.FromHex(0x1a1a22),
-        Color.FromHex(0x1f8f3a),
+        Color.FromHex(0x24b277),
         Color.FromHex(0x1e5cc8),
         Color.FromHex(0xd0202e),
     ];
