@@ -42,7 +42,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     /// <summary>Hands finished and shown since the table opened.</summary>
     public int HandsFinished { get; private set; }
@@ -214,7 +214,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
         // The advert covers the whole table: the next hand waits behind it, so the player's
         // turn timer never runs down while he cannot see or reach his cards.
         yield return Wait.Until(() => !InterstitialOnScreen);
-        PokerTable.Instance.OnCountingStart();
+        PokerTable.Of(Host).OnCountingStart();
     }
 
     /// <summary>Whether an interstitial covers the screen now.</summary>
@@ -233,18 +233,18 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
                 StandUp(p);
                 continue;
             }
-            var profile = UserProfile.Instance;
+            var profile = UserProfile.Of(Host);
             var have = profile.getMoney();
             if (have <= 0)
             {
                 StandUp(p);
-                GameManager.Instance.ShowMessageBox(NotEnoughMoney, MESSAGETYPE.OK);
+                GameManager.Of(Host).ShowMessageBox(NotEnoughMoney, MESSAGETYPE.OK);
                 continue;
             }
             var buyin = profile.moneyBuyin;
             var amount = buyin > 0 && have >= buyin ? buyin : have;
             Game.OnBuyin(p, amount);
-            GameManager.Instance.ShowNotification(AutoBuyin + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameManager.Of(Host).ShowNotification(AutoBuyin + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             profile.addMoney(-amount);
             ViewOf(p.id)?.info?.ParseMoney(amount);
         }
@@ -274,5 +274,5 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     public void start() => ShowInterstitial();
 
-    private void ShowInterstitial() => AdManager.Instance.ShowInterstitial();
+    private void ShowInterstitial() => AdManager.Of(Host).ShowInterstitial();
 }

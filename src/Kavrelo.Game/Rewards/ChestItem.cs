@@ -56,7 +56,7 @@ public sealed class ChestItem : Component
             {
                 data.Current = data.Total;
                 panelHighLight.SetActive(true);
-                Chest.Existing?.OnTimeChestFinished(data);
+                Chest.ExistingIn(Host)?.OnTimeChestFinished(data);
             }
         }
         ShowTime();
@@ -77,8 +77,8 @@ public sealed class ChestItem : Component
     public void OnClickReward()
     {
         if (data == null) return;
-        SoundManager.Instance.OnPlaySound("BT");
-        if (!Chest.Instance.OnRewardChest(data)) return;
+        SoundManager.Of(Host).OnPlaySound("BT");
+        if (!Chest.Of(Host).OnRewardChest(data)) return;
         var dialog = Node.GetComponentInParent<ChestDialog>();
         if (dialog != null) dialog.OnEntryCollected(this);
         else Node.Destroy();
