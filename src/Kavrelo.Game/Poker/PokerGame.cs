@@ -101,7 +101,7 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     /// <summary>The seat whose nickname is the profile's: the main player is known by his name alone.</summary>
     public PKPlayer? getMainPlayer()
     {
-        var name = UserProfile.Existing?.nickname ?? mainNickname;
+        var name = UserProfile.ExistingIn(Host)?.nickname ?? mainNickname;
         if (players == null || name == null) return null;
         return players.Find(p => p.nickname == name);
     }

@@ -61,7 +61,7 @@ public sealed class ChestItem : Component
         if (data == null || panelHighLight == null || panelHighLight.ActiveSelf) return;
         data.Current = data.Total;
         panelHighLight.SetActive(true);
-        Chest.Existing?.OnTimeChestFinished(data);
+        Chest.ExistingIn(Host)?.OnTimeChestFinished(data);
     }
 
     /// <summary>Whole minutes and whole remaining seconds, without leading zeros: "3:0".</summary>
@@ -79,8 +79,8 @@ public sealed class ChestItem : Component
     public void OnClickReward()
     {
         if (data == null) return;
-        SoundManager.Instance.OnPlaySound("BT");
-        if (!Chest.Instance.OnRewardChest(data)) return;
+        SoundManager.Of(Host).OnPlaySound("BT");
+        if (!Chest.Of(Host).OnRewardChest(data)) return;
         var dialog = Node.GetComponentInParent<ChestDialog>();
         if (dialog != null) dialog.OnEntryCollected(this);
         else Node.Destroy();

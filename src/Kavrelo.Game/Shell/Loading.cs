@@ -38,7 +38,7 @@ public sealed class Loading : Component
     {
         if (!isShow) return;
         isShow = false;
-        GameManager.Instance.ShowNotification(TimeoutMessage);
+        GameManager.Of(Host).ShowNotification(TimeoutMessage);
         Node.SetActive(false);
     }
 }

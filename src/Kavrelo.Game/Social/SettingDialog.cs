@@ -22,7 +22,7 @@ public sealed class SettingDialog : BaseDialog
     public override void OnShow(object? data)
     {
         base.OnShow(data);
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Of(Host);
         isOnMusic = sound.isMusic;
         isOnSound = sound.isSound;
         ShowTexts();
@@ -49,14 +49,14 @@ public sealed class SettingDialog : BaseDialog
     {
         isOnSound = !isOnSound;
         ShowTexts();
-        SoundManager.Instance.OnChangeSettingSound(isOnSound);
+        SoundManager.Of(Host).OnChangeSettingSound(isOnSound);
     }
 
     public void OnClickMusic()
     {
         isOnMusic = !isOnMusic;
         ShowTexts();
-        SoundManager.Instance.OnChangeSettingMusic(isOnMusic);
+        SoundManager.Of(Host).OnChangeSettingMusic(isOnMusic);
     }
 
     public void OnClickRate()
@@ -65,7 +65,7 @@ public sealed class SettingDialog : BaseDialog
         WebLink.Open(Host, ServiceHub.Of(Host).Settings.StorePage);
     }
 
-    public void OnClickQuit() => GameManager.Instance.ShowMessageBox(QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);
+    public void OnClickQuit() => GameManager.Of(Host).ShowMessageBox(QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);
 
     public void OnQuit()
     {
