@@ -12,14 +12,14 @@ public sealed partial class HomeScene
 
     public void OnClickPlayBlackJack()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        var money = UserProfile.Instance.getMoney();
+        SoundManager.Of(Host).OnPlaySound("BT");
+        var money = UserProfile.Of(Host).getMoney();
         if (money < PokerTable.PokerTable.MinMoneyToPlay)
         {
-            GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
+            GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
-        var buyin = GameManager.Instance.OnShowDialog<PKBuyin>(PKBuyin.Path);
+        var buyin = GameManager.Of(Host).OnShowDialog<PKBuyin>(PKBuyin.Path);
         buyin?.ParseData(PokerTable.PokerTable.MinBuyin, money, OnJoinGameBlackJack, "Blackjack");
     }
 
@@ -28,11 +28,11 @@ public sealed partial class HomeScene
     {
         // The slider cannot go outside its range, but a join must never take what is not there.
         // The debit and the chips at the table are one save: no moment exists in which they are in neither.
-        if (!UserProfile.Instance.BuyIn(money))
+        if (!UserProfile.Of(Host).BuyIn(money))
         {
-            GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
+            GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
-        GameManager.Instance.OnLoadScene(JBTable.SceneName);
+        GameManager.Of(Host).OnLoadScene(JBTable.SceneName);
     }
 }
