@@ -39,6 +39,7 @@ public sealed class JBTable : MonoSingleton<JBTable>
         controller = JBController.Instance;
         game.controller = controller;
         game.Init(BaseStake(profile.moneyBuyin), Timeout, 0);
+        History.HandHistory.Existing?.AttachBlackjack(game);
         OnJoinRoom();
     }
 
@@ -114,6 +115,7 @@ public sealed class JBTable : MonoSingleton<JBTable>
         if (g == null || p == null) return;
         isReturned = true;
         var total = g.getTotalMoney();
+        History.HandHistory.Existing?.StandUp();
         p.addMoney(total);
         Log.Info($"Left the Blackjack table with {total}.");
     }

@@ -34,6 +34,7 @@ public sealed partial class HomeScene
             return;
         }
         profile.moneyBuyin = money;
+        History.HandHistory.Existing?.SitDown(money);
         profile.addMoney(-money);
         GameManager.Instance.OnLoadScene(JBTable.SceneName);
     }

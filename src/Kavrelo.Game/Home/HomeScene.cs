@@ -80,6 +80,7 @@ public sealed partial class HomeScene : BaseScene
     {
         var profile = UserProfile.Instance;
         profile.moneyBuyin = money;
+        History.HandHistory.Existing?.SitDown(money);
         profile.addMoney(-money);
         GameManager.Instance.OnLoadScene(PokerSceneLayout.SceneName);
     }

@@ -47,6 +47,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         g.mainNickname = UserProfile.Instance.getNickname();
         g.driver = Manager;
         g.Init(a * 100L, Timeout, a * 100L, a * 200L, a * 1000L, a * 200L, 0);
+        History.HandHistory.Existing?.AttachPoker(g, "Table " + Shell.UIHelper.ParseMoney(a * 100L) + "/" + Shell.UIHelper.ParseMoney(a * 200L));
         OnJoinRoom();
     }
 
@@ -159,6 +160,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         var main = Game.getMainPlayer();
         if (main == null) return 0;
         var money = main.money;
+        History.HandHistory.Existing?.StandUp();
         UserProfile.Instance.addMoney(money);
         return money;
     }
