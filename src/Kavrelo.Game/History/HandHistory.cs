@@ -57,7 +57,7 @@ public sealed class HandHistory : MonoSingleton<HandHistory>, IJBGameObserver
     {
         Listen();
         // A database set aside on the writer's thread is told to the player here, on the frame.
-        if (store != null && store.TryTakeNotice(out var notice) && GameManager.Existing is { } manager)
+        if (store != null && store.TryTakeNotice(out var notice) && GameManager.ExistingIn(Host) is { } manager)
         {
             manager.ShowMessageBox(notice, MESSAGETYPE.OK);
         }
@@ -65,7 +65,7 @@ public sealed class HandHistory : MonoSingleton<HandHistory>, IJBGameObserver
 
     private void Listen()
     {
-        var current = UserProfile.Existing;
+        var current = UserProfile.ExistingIn(Host);
         if (current == profile) return;
         if (profile != null) profile.MoneyMoved -= OnMoneyMoved;
         profile = current;
