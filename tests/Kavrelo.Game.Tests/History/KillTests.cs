@@ -22,18 +22,7 @@ public sealed class KillTests
             long before = 0;
             for (var i = 0; i < Kills; i++)
             {
-                using (var probe = Start(folder))
-                {
-                    var ready = probe.StandardOutput.ReadLineAsync();
-                    if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
-                    {
-                        probe.Kill();
-                        Assert.Fail("the probe did not start: " + probe.StandardError.ReadToEnd());
-                    }
-                    Thread.Sleep(random.Next(0, 60));
-                    probe.Kill();
-                    probe.WaitForExit();
-                }
+                RunUntilReadyThenKill(folder, TimeSpan.FromMilliseconds(random.Next(0, 60)));
                 var count = CheckWhole(folder);
                 Assert.True(count > before, $"after kill {i + 1}: {count} hands, {before} before");
                 before = count;
@@ -45,6 +34,21 @@ public sealed class KillTests
             SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static void RunUntilReadyThenKill(string folder, TimeSpan after)
+    {
+        using var probe = Start(folder);
+        var ready = probe.StandardOutput.ReadLineAsync();
+        if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
+        {
+            probe.Kill();
+            Assert.Fail("the probe did not start: " + probe.StandardError.ReadToEnd());
+        }
+        Thread.Sleep(after);
+        // Process.Kill is SIGKILL on Linux: no handler, no flush, no quit hook runs.
+        probe.Kill();
+        probe.WaitForExit();
     }
 
     private static long CheckWhole(string folder)
