@@ -12,9 +12,10 @@ if (args.Length == 3 && args[0] == "play")
 {
     return new Kavrelo.SaveProbe.PlaySession(args[1], int.Parse(args[2], CultureInfo.InvariantCulture)).Run();
 }
+if (args.Length == 2 && args[0] == "history") return HistoryProbe.Run(args[1]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder> | play <data folder> <seed>");
+    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder> | play <data folder> <seed> | history <data folder>");
     return 2;
 }
 

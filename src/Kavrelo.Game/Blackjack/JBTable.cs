@@ -45,6 +45,7 @@ public sealed class JBTable : MonoSingleton<JBTable>
         controller = JBController.Of(Host);
         game.controller = controller;
         game.Init(BaseStake(profile.moneyBuyin), Timeout, 0);
+        History.HandHistory.ExistingIn(Host)?.AttachBlackjack(game);
         OnJoinRoom();
         profile.SitAtTable(LeaveAmount);
     }
@@ -124,6 +125,7 @@ public sealed class JBTable : MonoSingleton<JBTable>
         if (g == null || p == null) return;
         var total = g.getTotalMoney();
         isReturned = true;
+        History.HandHistory.ExistingIn(Host)?.StandUp();
         // Taken home in the one save that also clears the table's chips from the record.
         p.LeaveTable(total);
         Log.Info($"Left the Blackjack table with {total}.");

@@ -28,11 +28,14 @@ public sealed partial class HomeScene
     {
         // The slider cannot go outside its range, but a join must never take what is not there.
         // The debit and the chips at the table are one save: no moment exists in which they are in neither.
-        if (!UserProfile.Of(Host).BuyIn(money))
+        var profile = UserProfile.Of(Host);
+        if (!profile.CanBuyIn(money))
         {
             GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
+        History.HandHistory.ExistingIn(Host)?.SitDown(money);
+        profile.BuyIn(money);
         GameManager.Of(Host).OnLoadScene(JBTable.SceneName);
     }
 }

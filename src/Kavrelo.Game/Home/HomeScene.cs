@@ -79,11 +79,14 @@ public sealed partial class HomeScene : BaseScene
     public void OnJoinGamePoker(long money)
     {
         // The debit and the chips at the table are one save: no moment exists in which they are in neither.
-        if (!UserProfile.Of(Host).BuyIn(money))
+        var profile = UserProfile.Of(Host);
+        if (!profile.CanBuyIn(money))
         {
             GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
+        History.HandHistory.ExistingIn(Host)?.SitDown(money);
+        profile.BuyIn(money);
         GameManager.Of(Host).OnLoadScene(PokerSceneLayout.SceneName);
     }
 

@@ -54,6 +54,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         g.mainNickname = UserProfile.Of(Host).getNickname();
         g.driver = Manager;
         g.Init(a * 100L, Timeout, a * 100L, a * 200L, a * 1000L, a * 200L, 0);
+        History.HandHistory.ExistingIn(Host)?.AttachPoker(g, "Table " + Shell.UIHelper.ParseMoney(a * 100L) + "/" + Shell.UIHelper.ParseMoney(a * 200L));
         OnJoinRoom();
         UserProfile.Of(Host).SitAtTable(LeaveAmount);
     }
@@ -168,6 +169,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         if (chipsReturned) return 0;
         var money = LeaveAmount();
         chipsReturned = true;
+        History.HandHistory.ExistingIn(Host)?.StandUp();
         // Taken home in the one save that also clears the table's chips from the record.
         return UserProfile.Of(Host).LeaveTable(money);
     }

@@ -5,6 +5,12 @@ public sealed partial class UserProfile
     public long getMoney() => money;
 
     /// <summary>
+    /// Every change of the balance, by how much, after it is saved. Unlike the money listeners it
+    /// survives scene changes: the hand history keeps the bankroll from it.
+    /// </summary>
+    public event Action<long>? MoneyMoved;
+
+    /// <summary>
     /// Adds an amount, which may be negative. The balance never wraps past the largest count of
     /// chips (it stays there) and never goes below zero: a take larger than the balance is
     /// refused and changes nothing, since a negative balance on disk can only be damage.
@@ -16,8 +22,10 @@ public sealed partial class UserProfile
             Log.Warning($"addMoney({money}) refused: the balance is {this.money}.");
             return;
         }
+        var before = this.money;
         this.money = SaturatingAdd(this.money, money);
         SaveAndNotify();
+        if (this.money != before) MoneyMoved?.Invoke(this.money - before);
     }
 
     /// <summary>
@@ -29,8 +37,10 @@ public sealed partial class UserProfile
     public bool PayAndWin(long cost, long prize)
     {
         if (cost < 0 || prize < 0 || money - cost < 0) return false;
+        var before = money;
         money = SaturatingAdd(money - cost, prize);
         SaveUserInfo();
+        if (money != before) MoneyMoved?.Invoke(money - before);
         return true;
     }
 
@@ -56,6 +66,7 @@ public sealed partial class UserProfile
         if (money < 0 || this.money - money < 0) return false;
         this.money -= money;
         SaveAndNotify();
+        MoneyMoved?.Invoke(-money);
         return true;
     }
 
@@ -66,8 +77,10 @@ public sealed partial class UserProfile
             Log.Warning($"setMoney({money}) refused: a balance is never below zero.");
             return;
         }
+        var moved = money - this.money;
         this.money = money;
         SaveAndNotify();
+        if (moved != 0) MoneyMoved?.Invoke(moved);
     }
 
     /// <summary>Registers a listener once and tells it the balance at once.</summary>

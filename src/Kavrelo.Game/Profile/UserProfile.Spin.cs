@@ -56,16 +56,17 @@ public sealed partial class UserProfile
     /// A lucky-wheel spin whose result is already drawn: the spin is taken and the prize (money,
     /// spins or nothing) paid in one save, before the wheel turns. The wheel only shows it; a
     /// run that ends mid-turn has lost nothing and gained nothing. Listeners hear of the money
-    /// only when <see cref="AnnounceMoney"/> is called, so the label does not tell the result
+    /// (and spin listeners of the spins) only when the wheel calls <see cref="AnnounceMoney"/>, so no label tells the result
     /// before the wheel stops. False, and nothing changes, with no spin owned.
     /// </summary>
     public bool SpinAndPay(long moneyWon, int spinsWon)
     {
         if (spinCount < 1) return false;
         spinCount = (int)Math.Clamp((long)spinCount - 1 + Math.Max(0, spinsWon), 0, int.MaxValue);
+        var before = money;
         money = SaturatingAdd(money, Math.Max(0, moneyWon));
         SaveSpin();
-        InvokeOnUpdateSpinCallback();
+        if (money != before) MoneyMoved?.Invoke(money - before);
         return true;
     }
 }

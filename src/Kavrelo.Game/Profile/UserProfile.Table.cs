@@ -28,13 +28,17 @@ public sealed partial class UserProfile
     /// </summary>
     public bool BuyIn(long amount)
     {
-        if (amount <= 0 || amount > money || tableMoney != 0 || tableLeaveAmount != null) return false;
+        if (!CanBuyIn(amount)) return false;
         money -= amount;
         moneyBuyin = amount;
         tableMoney = amount;
         SaveAndNotify();
+        MoneyMoved?.Invoke(-amount);
         return true;
     }
+
+    /// <summary>Whether <see cref="BuyIn"/> would take this amount.</summary>
+    public bool CanBuyIn(long amount) => amount > 0 && amount <= money && tableMoney == 0 && tableLeaveAmount == null;
 
     /// <summary>
     /// The table that now holds the player's chips: <paramref name="leaveAmount"/> says what
@@ -58,8 +62,10 @@ public sealed partial class UserProfile
         amount = Math.Max(0, amount);
         StopJournal();
         tableMoney = 0;
+        var before = money;
         money = SaturatingAdd(money, amount);
         SaveAndNotify();
+        MoneyMoved?.Invoke(money - before);
         return amount;
     }
 
