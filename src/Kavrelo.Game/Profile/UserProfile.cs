@@ -76,7 +76,8 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
         helper.RemoveStaleTemporaryFiles();
         // A record on disk is never replaced by a new player's, even when the settings that say
         // "this device has played" were lost.
-        var old = Host.Prefs.HasKey(KEY_OLDUSER) || Host.Storage.Exists(Helper.UserFile);
+        var old = Host.Prefs.HasKey(KEY_OLDUSER) || Host.Storage.Exists(Helper.UserFile) || Host.Storage.IsBlocked(Helper.UserFile)
+            || Host.Storage.Exists(Helper.BackupFile);
         var user = old ? helper.GetOldUserInfo() : helper.GetNewUserInfo();
         loadNotice = helper.recoveryNotice;
         helper.recoveryNotice = null;
