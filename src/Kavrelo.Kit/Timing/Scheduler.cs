@@ -212,6 +212,36 @@ public sealed class Scheduler(FrameTime time, Log log)
     }
 
     /// <summary>
+    /// For a host that skips frames: the earliest moment a timed wait or a <see cref="WakeAt"/>
+    /// falls due (long.MaxValue for none), whether a sequence waits for the very next frame, and
+    /// whether one waits on a condition, which only a frame can check.
+    /// </summary>
+    internal (long Due, bool NextFrame, bool Condition) Demand()
+    {
+        var due = long.MaxValue;
+        var nextFrame = false;
+        var condition = false;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.IsDone) continue;
+            switch (co.Kind)
+            {
+                case WaitKind.Seconds: due = Math.Min(due, co.DeadlineTicks); break;
+                case WaitKind.Until: condition = true; break;
+                case WaitKind.Coroutine: break;
+                default: nextFrame = true; break;
+            }
+        }
+        for (var i = wakes.Count - 1; i >= 0; i--)
+        {
+            if (wakes[i] < time.NowTicks) wakes.RemoveAt(i);
+            else due = Math.Min(due, wakes[i]);
+        }
+        return (due, nextFrame, condition);
+    }
+
+    /// <summary>
     /// The earliest moment something timed falls due, or null when a sequence waits frame by
     /// frame (then no frame may be skipped).
     /// </summary>
