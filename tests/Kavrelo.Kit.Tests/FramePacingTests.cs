@@ -37,7 +37,7 @@ public class FramePacingTests
         { "a delayed call in 0.2 s", 0.2 },
         { "an endless tween of a hidden node", Quiet },
         { "a 0.05 s tween of a hidden node", 0.05 },
-        { "a wake asked for in 0.12 s", 0.12 },
+        { "a countdown of 0.12 s", 0.12 },
         { "posted work", 0 },
         { "a node shown", 0 },
         { "a picture that changed colour", 0 },
@@ -70,7 +70,7 @@ public class FramePacingTests
             case "a delayed call in 0.2 s": h.Tweens.DelayedCall(0.2, () => { }, box); break;
             case "an endless tween of a hidden node": hidden.DOScale(2f, 0.5).SetLoops(-1, LoopType.Yoyo); break;
             case "a 0.05 s tween of a hidden node": hidden.DOScale(2f, 0.05); break;
-            case "a wake asked for in 0.12 s": h.Scheduler.WakeAt(h.Time.NowTicks + FrameTime.ToTicks(0.12)); break;
+            case "a countdown of 0.12 s": new Countdown(h.Scheduler, runner).Start(0.12); break;
             case "posted work": h.Post(() => { }); break;
             case "a node shown": hidden.SetActive(true); break;
             case "a picture that changed colour":

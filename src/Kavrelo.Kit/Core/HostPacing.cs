@@ -21,7 +21,7 @@ public abstract partial class Host
     /// which nothing would change. <see cref="FrameTime.NowTicks"/> (the last frame's time)
     /// means at the normal rate: something moves, a sequence waits for the next frame, work is
     /// queued, or the last frame drew something new. A later moment is the earliest deadline
-    /// of a timed wait, a tween's delay or a <see cref="Scheduler.WakeAt"/>, bounded by
+    /// of a timed wait, a tween's delay or a <see cref="Countdown"/>, bounded by
     /// <see cref="QuietFrameSeconds"/>. Input is the host's own reason for a frame.
     /// </summary>
     public long NextFrameDue()
