@@ -230,7 +230,9 @@ public sealed class RaylibHost : Host
 
             double work = 0;
             var interval = now - lastFrame;
-            if (!first && interval >= FrameSeconds - 0.0005 && (inputWaiting || screenshotWanted || HasPosted || now >= nextDue || buttons?.IsDue == true))
+            // A screenshot is drawn in the very poll that saw F12, so Raylib's own F12 handler
+            // (which the file guard refuses) sees the same key press as the game.
+            if (!first && (screenshotWanted || (interval >= FrameSeconds - 0.0005 && (inputWaiting || HasPosted || now >= nextDue || buttons?.IsDue == true))))
             {
                 inputWaiting = false;
                 // While the game had nothing moving, all the time passed is played at once; while
