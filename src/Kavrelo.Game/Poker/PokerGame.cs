@@ -34,7 +34,6 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     public int roundIndex;
     public long addBet;
     public int playerCurrent = -1;
-    public float timeRemain;
     public bool isCounting;
     public long betMoney;
     public long minChip;
@@ -102,7 +101,7 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     /// <summary>The seat whose nickname is the profile's: the main player is known by his name alone.</summary>
     public PKPlayer? getMainPlayer()
     {
-        var name = UserProfile.Existing?.nickname ?? mainNickname;
+        var name = UserProfile.ExistingIn(Host)?.nickname ?? mainNickname;
         if (players == null || name == null) return null;
         return players.Find(p => p.nickname == name);
     }
