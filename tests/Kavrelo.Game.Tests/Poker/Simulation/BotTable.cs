@@ -40,7 +40,7 @@ public sealed class BotTable : IPokerDriver, IDisposable
     private readonly List<string> results = [];
     private readonly List<double> botPauses = [];
 
-    public BotTable(ulong seed, int seats = 5, Log? log = null, PlaySpeed speed = PlaySpeed.Normal)
+    public BotTable(ulong seed, int seats = 5, Log? log = null, IPokerHandObserver? observer = null, string? hero = null, PlaySpeed speed = PlaySpeed.Normal)
     {
         stackRandom = new SeededRandom(seed ^ 0x5EA7_5EA7UL);
         var services = new HostServices
@@ -60,6 +60,8 @@ public sealed class BotTable : IPokerDriver, IDisposable
             Game = root.AddComponent<PokerGame>();
             Game.Init(SmallBlind, 10, SmallBlind, BigBlind, SmallBlind * 10, BigBlind, 0);
             Game.driver = this;
+            Game.observer = observer;
+            Game.mainNickname = hero;
             bots = new PKBot[seats];
             for (var id = 0; id < seats; id++)
             {
