@@ -12,7 +12,7 @@ public sealed class HubInfo : SeatInfo
     {
         if (string.IsNullOrEmpty(nickname)) return;
         if (Host.Resources.TryLoad<Template>(OtherInfoDialog.Path) == null) return;
-        SoundManager.Instance.OnPlaySound("BT");
-        OtherInfoDialog.Show(nickname, avartar, money);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        OtherInfoDialog.Show(Host, nickname, avartar, money);
     }
 }

@@ -23,13 +23,13 @@ public sealed class JBBetItem : Component
 
     public void OnClickBet()
     {
-        var game = JBGame.Instance;
+        var game = JBGame.Of(Host);
         var main = game.getMainPlayer();
         if (main == null) return;
-        SoundManager.Instance.OnPlaySound("CHIP");
+        SoundManager.Of(Host).OnPlaySound("CHIP");
         if (money > main.money)
         {
-            GameManager.Instance.ShowNotification(NotEnoughMoney);
+            GameManager.Of(Host).ShowNotification(NotEnoughMoney);
             return;
         }
         game.onBet(money);

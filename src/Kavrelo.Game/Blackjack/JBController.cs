@@ -28,6 +28,7 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
     {
         players = [];
         base.Awake();
+        TableClock.Keep(this);
     }
 
     private JBHub? HubOf(JBPlayer player) => players.TryGetValue(player.id, out var hub) && !hub.IsDestroyed ? hub : null;
@@ -69,7 +70,7 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
             {
                 if (!players.TryGetValue(id, out var hub) || hub.IsDestroyed) continue;
                 hub.OnDealtCard();
-                SoundManager.Instance.OnPlaySound("CARD");
+                SoundManager.Of(Host).OnPlaySound("CARD");
                 yield return Wait.Seconds(DealInterval);
             }
         }
@@ -78,7 +79,7 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
     public void OnTurn(JBPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        HubOf(player)?.OnTurn(player, JBGame.Instance.getTimeOut());
+        HubOf(player)?.OnTurn(player, JBGame.Of(Host).getTimeOut());
     }
 
     public void OnEndTurn(JBPlayer player)
@@ -91,7 +92,7 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
     {
         ArgumentNullException.ThrowIfNull(player);
         HubOf(player)?.OnPlit(player, cardID);
-        SoundManager.Instance.OnPlaySound("CARD");
+        SoundManager.Of(Host).OnPlaySound("CARD");
     }
 
     public void OnBet(JBPlayer player, long money)
@@ -131,13 +132,13 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
         {
             if (players.TryGetValue(id, out var hub) && !hub.IsDestroyed) hub.OnClear();
         }
-        var game = JBGame.Instance;
+        var game = JBGame.Of(Host);
         game.onClear();
         var main = game.getMainPlayer();
         if (main != null) HubOf(main)?.info?.ParseMoney(main.money);
         if (game.onBaseBet() > 0 || main == null) yield break;
         // Nothing left to stake: the only way on is back to the profile.
         if (HubOf(main) is JBMainHub hub0) hub0.isBroke = true;
-        GameManager.Instance.ShowMessageBox(NotEnoughMoney, MESSAGETYPE.OK, () => JBTable.Instance.OnQuit());
+        GameManager.Of(Host).ShowMessageBox(NotEnoughMoney, MESSAGETYPE.OK, () => JBTable.Of(Host).OnQuit());
     }
 }

@@ -53,6 +53,9 @@ public sealed partial class JBGame : MonoSingleton<JBGame>
     /// <summary>Where the table's events go. When unset, the first driver found in the scene is used.</summary>
     public IJBController? controller { get; set; }
 
+    /// <summary>Whoever keeps the games; it only listens.</summary>
+    public IJBGameObserver? observer { get; set; }
+
     private IJBController? driver
     {
         get
@@ -67,6 +70,8 @@ public sealed partial class JBGame : MonoSingleton<JBGame>
     {
         cards = new Deck(Host.Random);
         base.Awake();
+        // The house's thinking and the turns keep the table's clock, and wait with it.
+        Shell.TableClock.Keep(this);
     }
 
     public void Init(long betMoney, int timeout, long defaultChip)

@@ -41,7 +41,7 @@ public class JBHub : Component
     /// <summary>Where flying cards are drawn, above the seats; the row's parent when unset.</summary>
     public Node? flyLayer;
 
-    protected JBPlayer? Seat => JBGame.Existing?.getPKPlayerById(userId);
+    protected JBPlayer? Seat => JBGame.ExistingIn(Host)?.getPKPlayerById(userId);
 
     public virtual void OnJoinTable(JBPlayer player)
     {

@@ -118,10 +118,10 @@ public sealed class JBMainHub : JBHub
             panelWin.SetActive(true);
             panelWin.LocalScale = Vector3.Zero;
             panelWin.DOScale(1f, WinSeconds).SetEase(Ease.InOutBack)
-                .OnComplete(() => Host.Tweens.DelayedCall(WinReadSeconds, JBTable.ShowInterstitial, panelWin));
+                .OnComplete(() => Host.Tweens.DelayedCall(WinReadSeconds, () => JBTable.ShowInterstitial(Host), panelWin));
         }
-        else JBTable.ShowInterstitial();
-        SoundManager.Instance.OnPlaySound("WIN");
+        else JBTable.ShowInterstitial(Host);
+        SoundManager.Of(Host).OnPlaySound("WIN");
     }
 
     public override void OnLose(JBPlayer player)
@@ -156,24 +156,24 @@ public sealed class JBMainHub : JBHub
     /// <summary>Take a card.</summary>
     public void OnPlist()
     {
-        SoundManager.Instance.OnPlaySound("CARD");
-        JBGame.Instance.onPlit(userId, JBPlitType.SPLIT);
+        SoundManager.Of(Host).OnPlaySound("CARD");
+        JBGame.Of(Host).onPlit(userId, JBPlitType.SPLIT);
     }
 
     /// <summary>Doubles the stake, takes one card and stands by itself once the card has been seen.</summary>
     public void OnDouble()
     {
-        var game = JBGame.Instance;
+        var game = JBGame.Of(Host);
         if (!game.canDoubleBet())
         {
             var main = game.getMainPlayer();
             if (main != null && game.isPlaying && !game.isNextTurn && main.money < main.moneyInMath)
             {
-                GameManager.Instance.ShowNotification(JBBetItem.NotEnoughMoney);
+                GameManager.Of(Host).ShowNotification(JBBetItem.NotEnoughMoney);
             }
             return;
         }
-        SoundManager.Instance.OnPlaySound("CHIP");
+        SoundManager.Of(Host).OnPlaySound("CHIP");
         if (!game.onPlit(userId, JBPlitType.SPLIT)) return;
         game.onDoubleBet();
         panelBet?.SetActive(false);
@@ -183,22 +183,22 @@ public sealed class JBMainHub : JBHub
 
     public void OnStand()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        JBGame.Instance.onPlit(userId, JBPlitType.STAND);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        JBGame.Of(Host).onPlit(userId, JBPlitType.STAND);
     }
 
     private IEnumerator AutoStand()
     {
         yield return Wait.Seconds(AutoStandSeconds);
         autoStanding = false;
-        if (JBGame.Instance.isNextTurn) OnStand();
+        if (JBGame.Of(Host).isNextTurn) OnStand();
     }
 
     // The buttons follow the table: acting only in the player's own turn once both cards are in,
     // betting and dealing only between games with a stake down.
     private void RefreshButtons()
     {
-        var game = JBGame.Existing;
+        var game = JBGame.ExistingIn(Host);
         var main = game?.getMainPlayer();
         var myTurn = game != null && main != null && game.isPlaying && game.waitingForPlayer == main && main.id == userId;
         var canAct = myTurn && cardIndex >= 2 && !game!.isNextTurn && !autoStanding;
@@ -206,7 +206,7 @@ public sealed class JBMainHub : JBHub
         SetInteractable(btnStand, canAct);
         SetInteractable(btnDouble, canAct);
         var betting = game != null && main != null && !game.isPlaying && !isBroke && panelBet is { ActiveSelf: true };
-        SetInteractable(btnStart, betting && main!.moneyInMath > 0 && JBTable.Existing is not { isStarting: true });
+        SetInteractable(btnStart, betting && main!.moneyInMath > 0 && JBTable.ExistingIn(Host) is not { isStarting: true });
         foreach (var item in betItems) SetInteractable(item.button, betting);
     }
 

@@ -10,24 +10,24 @@ public sealed class JBMenuDialog : SlidingMenuDialog
 
     public void OnClickHome()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.ShowMessageBox(JBTable.QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).ShowMessageBox(JBTable.QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);
     }
 
     /// <summary>Leaves the table: the chips go back to the profile and the home screen opens.</summary>
-    public void OnQuit() => JBTable.Instance.OnQuit();
+    public void OnQuit() => JBTable.Of(Host).OnQuit();
 
     public void OnClickHelp()
     {
-        GameManager.Instance.OnHideDialog(this);
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.OnShowDialog<JBSheetDialog>(JBSheetDialog.HelpPath);
+        GameManager.Of(Host).OnHideDialog(this);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).OnShowDialog<JBSheetDialog>(JBSheetDialog.HelpPath);
     }
 
     public void OnClickCardType()
     {
-        GameManager.Instance.OnHideDialog(this);
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.OnShowDialog<JBSheetDialog>(JBSheetDialog.CardTypePath);
+        GameManager.Of(Host).OnHideDialog(this);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).OnShowDialog<JBSheetDialog>(JBSheetDialog.CardTypePath);
     }
 }

@@ -9,7 +9,7 @@ public sealed class JBScene : BaseScene
 
     public void OnClickMenu()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.OnShowDialog<JBMenuDialog>(MenuPath);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).OnShowDialog<JBMenuDialog>(MenuPath);
     }
 }

@@ -32,29 +32,36 @@ public sealed class JBTable : MonoSingleton<JBTable>
     private JBGame? game;
     private JBController? controller;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        TableClock.Keep(this);
+    }
+
     protected override void Start()
     {
-        profile = UserProfile.Instance;
-        game = JBGame.Instance;
-        controller = JBController.Instance;
+        profile = UserProfile.Of(Host);
+        game = JBGame.Of(Host);
+        controller = JBController.Of(Host);
         game.controller = controller;
         game.Init(BaseStake(profile.moneyBuyin), Timeout, 0);
+        History.HandHistory.ExistingIn(Host)?.AttachBlackjack(game);
         OnJoinRoom();
     }
 
     /// <summary>The first two digits of the buy-in in hundreds (the whole millions in hundreds from ten million up).</summary>
     public static int getBetMoney(long buyin) => BuyInLevel.Of(buyin);
 
-    public int getBetMoney() => getBetMoney(profile?.moneyBuyin ?? UserProfile.Instance.moneyBuyin);
+    public int getBetMoney() => getBetMoney(profile?.moneyBuyin ?? UserProfile.Of(Host).moneyBuyin);
 
     /// <summary>The base stake of a buy-in; never negative, and it stays exact however large the buy-in.</summary>
     public static long BaseStake(long buyin) => Math.Max(0, (long)getBetMoney(buyin) * 100);
 
     public void OnJoinRoom()
     {
-        var p = profile ?? UserProfile.Instance;
+        var p = profile ?? UserProfile.Of(Host);
         OnJoinTable(new JBPlayer(0, p.getNickname(), p.GetAvatarUrl(), false, p.moneyBuyin, 1));
-        var bots = Helper.Instance.GetAIList(1);
+        var bots = Helper.Of(Host).GetAIList(1);
         if (bots.Count == 0)
         {
             Log.Error("No bot identity is available; the table has no dealer.");
@@ -67,19 +74,19 @@ public sealed class JBTable : MonoSingleton<JBTable>
     public void OnJoinTable(JBPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var g = game ?? JBGame.Instance;
+        var g = game ?? JBGame.Of(Host);
         for (var k = 0; k < Seats; k++)
         {
             if (!isPosition(k)) continue;
             player.id = k;
             player.position = k + 1;
             if (!g.onJoinTable(player)) return;
-            (controller ?? JBController.Instance).OnJoinTable(player);
+            (controller ?? JBController.Of(Host)).OnJoinTable(player);
             return;
         }
     }
 
-    public bool isPosition(int pos) => (game ?? JBGame.Instance).getPKPlayerById(pos) == null;
+    public bool isPosition(int pos) => (game ?? JBGame.Of(Host)).getPKPlayerById(pos) == null;
 
     /// <summary>The start button: deals at the end of the frame, once.</summary>
     public void OnStartGameBlackJack()
@@ -93,32 +100,33 @@ public sealed class JBTable : MonoSingleton<JBTable>
     {
         yield return Wait.EndOfFrame;
         isStarting = false;
-        var g = game ?? JBGame.Instance;
-        if (g.startGame()) (controller ?? JBController.Instance).OnStartGame(g.getPlayers());
+        var g = game ?? JBGame.Of(Host);
+        if (g.startGame()) (controller ?? JBController.Of(Host)).OnStartGame(g.getPlayers());
     }
 
     /// <summary>Leaves through the table menu: the chips go home, then the home screen opens.</summary>
     public void OnQuit()
     {
         ReturnChips();
-        GameManager.Instance.OnLoadScene(HomeScene);
-        ShowInterstitial();
+        GameManager.Of(Host).OnLoadScene(HomeScene);
+        ShowInterstitial(Host);
     }
 
     /// <summary>The table money and any stake still at risk go back to the profile, once.</summary>
     public void ReturnChips()
     {
         if (isReturned) return;
-        var g = game ?? JBGame.Existing;
-        var p = profile ?? UserProfile.Existing;
+        var g = game ?? JBGame.ExistingIn(Host);
+        var p = profile ?? UserProfile.ExistingIn(Host);
         if (g == null || p == null) return;
         isReturned = true;
         var total = g.getTotalMoney();
+        History.HandHistory.ExistingIn(Host)?.StandUp();
         p.addMoney(total);
         Log.Info($"Left the Blackjack table with {total}.");
     }
 
-    public static void ShowInterstitial() => AdManager.Instance.ShowInterstitial();
+    public static void ShowInterstitial(Host host) => AdManager.Of(host).ShowInterstitial();
 
     // Closing the window or quitting must not keep the chips on a table that is going away.
     protected override void OnApplicationQuit()

@@ -12,29 +12,30 @@ public sealed partial class HomeScene
 
     public void OnClickPlayBlackJack()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        var money = UserProfile.Instance.getMoney();
+        SoundManager.Of(Host).OnPlaySound("BT");
+        var money = UserProfile.Of(Host).getMoney();
         if (money < PokerTable.PokerTable.MinMoneyToPlay)
         {
-            GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
+            GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
-        var buyin = GameManager.Instance.OnShowDialog<PKBuyin>(PKBuyin.Path);
+        var buyin = GameManager.Of(Host).OnShowDialog<PKBuyin>(PKBuyin.Path);
         buyin?.ParseData(PokerTable.PokerTable.MinBuyin, money, OnJoinGameBlackJack, "Blackjack");
     }
 
     /// <summary>The chosen chips leave the profile and go to the Blackjack table.</summary>
     public void OnJoinGameBlackJack(long money)
     {
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         // The slider cannot go outside its range, but a join must never take what is not there.
         if (money <= 0 || money > profile.getMoney())
         {
-            GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
+            GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
         profile.moneyBuyin = money;
+        History.HandHistory.ExistingIn(Host)?.SitDown(money);
         profile.addMoney(-money);
-        GameManager.Instance.OnLoadScene(JBTable.SceneName);
+        GameManager.Of(Host).OnLoadScene(JBTable.SceneName);
     }
 }

@@ -14,66 +14,66 @@ public sealed partial class HomeScene
 
     partial void OnSceneStarted()
     {
-        UserProfile.Instance.LoadDailyRewardModel();
+        UserProfile.Of(Host).LoadDailyRewardModel();
         StartOneMoreGame();
     }
 
-    private static void PlayButton() => SoundManager.Instance.OnPlaySound("BT");
+    private void PlayButton() => SoundManager.Of(Host).OnPlaySound("BT");
 
     public void OnClickInfo()
     {
         PlayButton();
-        GameManager.Instance.OnShowDialog<UserInfoDialog>(UserInfoDialog.Path, (Action<string>)OnParseAvatar);
+        GameManager.Of(Host).OnShowDialog<UserInfoDialog>(UserInfoDialog.Path, (Action<string>)OnParseAvatar);
     }
 
     public void OnClickRank()
     {
         PlayButton();
-        GameManager.Instance.OnShowDialog<RankDialog>(RankDialog.Path);
+        GameManager.Of(Host).OnShowDialog<RankDialog>(RankDialog.Path);
     }
 
     public void OnClickMail()
     {
         PlayButton();
-        GameManager.Instance.ShowNotification("Comming soon");
+        GameManager.Of(Host).ShowNotification("Comming soon");
     }
 
     public void OnClickGift()
     {
         PlayButton();
-        GameManager.Instance.OnShowDialog<DailyReward>(DailyReward.Path);
+        GameManager.Of(Host).OnShowDialog<DailyReward>(DailyReward.Path);
     }
 
     public void OnClickWheel()
     {
         PlayButton();
-        GameManager.Instance.OnShowDialog<NewWheelDialog>(NewWheelDialog.Path);
+        GameManager.Of(Host).OnShowDialog<NewWheelDialog>(NewWheelDialog.Path);
     }
 
     public void OnClickPrizeWheel()
     {
         PlayButton();
-        GameManager.Instance.OnShowDialog<WheelDialog>(WheelDialog.Path);
+        GameManager.Of(Host).OnShowDialog<WheelDialog>(WheelDialog.Path);
     }
 
-    public void OnClictSetting() => GameManager.Instance.OnShowDialog<SettingDialog>(SettingDialog.Path);
+    public void OnClictSetting() => GameManager.Of(Host).OnShowDialog<SettingDialog>(SettingDialog.Path);
 
-    public void OnClickMoreGame() => GameManager.Instance.OnShowDialog<DialogMore>(DialogMore.Path);
+    public void OnClickMoreGame() => GameManager.Of(Host).OnShowDialog<DialogMore>(DialogMore.Path);
 
     public void OnClickVideo()
     {
         if (!Host.Network.IsReachable)
         {
-            GameManager.Instance.ShowNotification("Error. Check internet connection!");
+            GameManager.Of(Host).ShowNotification("Error. Check internet connection!");
             return;
         }
-        RewardedVideo.Show(OnCallbackWatchVideoSuccess, null);
+        RewardedVideo.Show(Host, OnCallbackWatchVideoSuccess, null);
     }
 
     public void OnCallbackWatchVideoSuccess()
     {
-        UserProfile.Instance.addMoney(VideoReward);
-        GameManager.Instance.ShowMessageBox("You had add more Money. Do you want review for this game?", MESSAGETYPE.YES_NO, OnReview);
+        UserProfile.Of(Host).addMoney(VideoReward);
+        GameManager.Of(Host).ShowMessageBox("You had add more Money. Do you want review for this game?", MESSAGETYPE.YES_NO, OnReview);
     }
 
     public void OnClickPublisher() => OpenStorePage(links.PublisherPage);

@@ -31,10 +31,10 @@ public sealed partial class HomeScene : BaseScene
     protected override void Start()
     {
         // The name is settled before it is first shown, so the label and the profile agree.
-        UserProfile.Instance.setNickname(DefaultName);
+        UserProfile.Of(Host).setNickname(DefaultName);
         OnLoadScene(null);
-        var notice = UserProfile.Instance.TakeLoadNotice();
-        if (notice != null) GameManager.Instance.ShowMessageBox(ProfileNoticeTitle, notice, MESSAGETYPE.OK, null);
+        var notice = UserProfile.Of(Host).TakeLoadNotice();
+        if (notice != null) GameManager.Of(Host).ShowMessageBox(ProfileNoticeTitle, notice, MESSAGETYPE.OK, null);
         OnSceneStarted();
     }
 
@@ -49,7 +49,7 @@ public sealed partial class HomeScene : BaseScene
 
     public void OnLoadProfile()
     {
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         var name = profile.getNickname();
         if (txtNickName != null) txtNickName.Text = string.IsNullOrEmpty(name) ? DefaultName : name;
         if (txtMoney != null) txtMoney.Text = UIHelper.ParseMoney(profile.getMoney());
@@ -66,22 +66,23 @@ public sealed partial class HomeScene : BaseScene
 
     public void OnPlayGamePoker()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        if (UserProfile.Instance.getMoney() < PokerTable.PokerTable.MinMoneyToPlay)
+        SoundManager.Of(Host).OnPlaySound("BT");
+        if (UserProfile.Of(Host).getMoney() < PokerTable.PokerTable.MinMoneyToPlay)
         {
-            GameManager.Instance.ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
+            GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
             return;
         }
-        var buyin = GameManager.Instance.OnShowDialog<PKBuyin>(PKBuyin.Path);
-        buyin?.ParseData(PokerTable.PokerTable.MinBuyin, UserProfile.Instance.getMoney(), OnJoinGamePoker, "Poker");
+        var buyin = GameManager.Of(Host).OnShowDialog<PKBuyin>(PKBuyin.Path);
+        buyin?.ParseData(PokerTable.PokerTable.MinBuyin, UserProfile.Of(Host).getMoney(), OnJoinGamePoker, "Poker");
     }
 
     public void OnJoinGamePoker(long money)
     {
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         profile.moneyBuyin = money;
+        History.HandHistory.ExistingIn(Host)?.SitDown(money);
         profile.addMoney(-money);
-        GameManager.Instance.OnLoadScene(PokerSceneLayout.SceneName);
+        GameManager.Of(Host).OnLoadScene(PokerSceneLayout.SceneName);
     }
 
     public void OnParseMoney(long money)

@@ -21,7 +21,7 @@ public sealed class PKBot : Component
     /// <summary>The table this bot plays at; the scene's engine when not set.</summary>
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     // One array per length, refilled at every decision: a bot decides thousands of times a
     // table and the evaluator wants arrays of exactly the card count.
@@ -35,6 +35,9 @@ public sealed class PKBot : Component
     // kept and reused once the previous pause is over.
     private Pause? pause;
     private Coroutine? pauseRun;
+
+    // The pause of thinking is the table's time: a bot does not act while the table waits.
+    protected override void Awake() => Shell.TableClock.Keep(this);
 
     public void OnTurn()
     {

@@ -28,7 +28,7 @@ public sealed class PKControl : Component
 
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     private int UserId => hub?.userId ?? 0;
 

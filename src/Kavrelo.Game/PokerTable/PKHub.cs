@@ -160,6 +160,6 @@ public class PKHub : Component
             PKBetType.FOLD => "FOLD",
             _ => null,
         };
-        if (key != null) SoundManager.Instance.OnPlaySound(key);
+        if (key != null) SoundManager.Of(Host).OnPlaySound(key);
     }
 }

@@ -22,7 +22,7 @@ public sealed class PKInfo : SeatInfo
     }
 
     /// <summary>A tap on the seat opens the card of whoever sits there, with what the seat shows now.</summary>
-    public void OnClick() => OtherInfoDialog.Show(nickname, avartar, money);
+    public void OnClick() => OtherInfoDialog.Show(Host, nickname, avartar, money);
 
     public void OnEffectAddMoney(long money)
     {

@@ -28,7 +28,7 @@ public sealed class PKMainHub : PKHub
 
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     private Node? LabelNode => txtTypeCard == null ? null : txtTypeCard.Node.Parent ?? txtTypeCard.Node;
 
@@ -62,7 +62,7 @@ public sealed class PKMainHub : PKHub
     {
         timer?.OnTurn(time);
         control?.OnTurn();
-        SoundManager.Instance.OnPlaySound("TURN");
+        SoundManager.Of(Host).OnPlaySound("TURN");
     }
 
     public override void OnEndTurn(PKPlayer player, long addBet)
@@ -95,7 +95,7 @@ public sealed class PKMainHub : PKHub
     {
         base.OnWin(money);
         if (cardsCanvas != null) cardsCanvas.SortingOrder = CardsWinOrder;
-        Chest.Existing?.OnUpdatePlayWin();
+        Chest.ExistingIn(Host)?.OnUpdatePlayWin();
     }
 
     public override void OnLeaveTable(PKPlayer player)

@@ -20,7 +20,7 @@ public sealed class PKRaise : Component
 
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
 

@@ -18,7 +18,7 @@ public sealed class PKSuggestRaise : Component
 
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     protected override void Awake()
     {

@@ -8,7 +8,6 @@ using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.UI;
-using Kavrelo.Services.Ads;
 
 namespace Kavrelo.Game.PokerTable;
 
@@ -42,7 +41,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     /// <summary>Hands finished and shown since the table opened.</summary>
     public int HandsFinished { get; private set; }
@@ -53,6 +52,8 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     protected override void Awake()
     {
         base.Awake();
+        // The deal, the board and the showdown keep the table's clock, and wait with it.
+        TableClock.Keep(this);
         spriteCards = [];
         for (var code = 0; code < 52; code++)
         {
@@ -214,11 +215,11 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
         // The advert covers the whole table: the next hand waits behind it, so the player's
         // turn timer never runs down while he cannot see or reach his cards.
         yield return Wait.Until(() => !InterstitialOnScreen);
-        PokerTable.Instance.OnCountingStart();
+        PokerTable.Of(Host).OnCountingStart();
     }
 
-    /// <summary>Whether an interstitial covers the screen now.</summary>
-    public bool InterstitialOnScreen => Host.Find(AdCard.InterstitialRoot) is { ActiveInHierarchy: true, IsDestroyed: false };
+    /// <summary>Whether an interstitial covers the screen now, as the ad broker knows it.</summary>
+    public bool InterstitialOnScreen => AdManager.ExistingIn(Host) is { IsInterstitialShowing: true };
 
     /// <summary>Busted bots leave; a busted player is refilled from his profile, or stands up when it is empty.</summary>
     public void OnStandPlayer(IReadOnlyList<PKPlayer> list)
@@ -233,18 +234,18 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
                 StandUp(p);
                 continue;
             }
-            var profile = UserProfile.Instance;
+            var profile = UserProfile.Of(Host);
             var have = profile.getMoney();
             if (have <= 0)
             {
                 StandUp(p);
-                GameManager.Instance.ShowMessageBox(NotEnoughMoney, MESSAGETYPE.OK);
+                GameManager.Of(Host).ShowMessageBox(NotEnoughMoney, MESSAGETYPE.OK);
                 continue;
             }
             var buyin = profile.moneyBuyin;
             var amount = buyin > 0 && have >= buyin ? buyin : have;
             Game.OnBuyin(p, amount);
-            GameManager.Instance.ShowNotification(AutoBuyin + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameManager.Of(Host).ShowNotification(AutoBuyin + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             profile.addMoney(-amount);
             ViewOf(p.id)?.info?.ParseMoney(amount);
         }
@@ -274,5 +275,5 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     public void start() => ShowInterstitial();
 
-    private void ShowInterstitial() => AdManager.Instance.ShowInterstitial();
+    private void ShowInterstitial() => AdManager.Of(Host).ShowInterstitial();
 }

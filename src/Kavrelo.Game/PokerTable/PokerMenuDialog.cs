@@ -14,28 +14,28 @@ public sealed class PokerMenuDialog : SlidingMenuDialog
 
     public void OnClickHome()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.ShowMessageBox(QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).ShowMessageBox(QuitQuestion, MESSAGETYPE.YES_NO, OnQuit);
     }
 
     /// <summary>Leaves the table: the chips in front of the player go back to his profile.</summary>
     public void OnQuit()
     {
-        PokerTable.Instance.ReturnChipsToProfile();
-        GameManager.Instance.OnLoadScene("Home");
-        AdManager.Instance.ShowInterstitial();
+        PokerTable.Of(Host).ReturnChipsToProfile();
+        GameManager.Of(Host).OnLoadScene("Home");
+        AdManager.Of(Host).ShowInterstitial();
     }
 
     public void OnClickHelp()
     {
-        GameManager.Instance.OnHideDialog(this);
-        GameManager.Instance.ShowNotification(ComingSoon);
+        GameManager.Of(Host).OnHideDialog(this);
+        GameManager.Of(Host).ShowNotification(ComingSoon);
     }
 
     public void OnClickCardType()
     {
-        GameManager.Instance.OnHideDialog(this);
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.OnShowDialog<PokerCardTypeDialog>(PokerCardTypeDialog.Path);
+        GameManager.Of(Host).OnHideDialog(this);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).OnShowDialog<PokerCardTypeDialog>(PokerCardTypeDialog.Path);
     }
 }

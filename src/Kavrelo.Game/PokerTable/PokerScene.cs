@@ -14,19 +14,19 @@ public sealed class PokerScene : BaseScene
 
     public void OnClickMenu()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.OnShowDialog<PokerMenuDialog>(PokerMenuDialog.Path);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).OnShowDialog<PokerMenuDialog>(PokerMenuDialog.Path);
     }
 
     public void OnClickVideo()
     {
         if (!Host.Network.IsReachable)
         {
-            GameManager.Instance.ShowNotification(NoInternet);
+            GameManager.Of(Host).ShowNotification(NoInternet);
             return;
         }
-        AdManager.Instance.ShowRewardedVideo(
-            () => UserProfile.Instance.addMoney(VideoReward),
-            () => GameManager.Instance.ShowMessageBox(VideoFailedTitle, VideoFailed, MESSAGETYPE.OK));
+        AdManager.Of(Host).ShowRewardedVideo(
+            () => UserProfile.Of(Host).addMoney(VideoReward),
+            () => GameManager.Of(Host).ShowMessageBox(VideoFailedTitle, VideoFailed, MESSAGETYPE.OK));
     }
 }

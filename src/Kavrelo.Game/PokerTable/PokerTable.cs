@@ -26,9 +26,9 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
 
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Instance;
+    private PokerGame Game => game ??= PokerGame.Of(Host);
 
-    private PokerManager Manager => PokerManager.Instance;
+    private PokerManager Manager => PokerManager.Of(Host);
 
     private Coroutine? countdown;
     private PKPlayer? mainRecord;
@@ -40,27 +40,35 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
     /// <summary>Hands started since the table opened.</summary>
     public int HandsStarted { get; private set; }
 
+    // The joining and the countdown before each hand keep the table's clock.
+    protected override void Awake()
+    {
+        base.Awake();
+        Shell.TableClock.Keep(this);
+    }
+
     protected override void Start()
     {
         var a = getBetMoney();
         var g = Game;
-        g.mainNickname = UserProfile.Instance.getNickname();
+        g.mainNickname = UserProfile.Of(Host).getNickname();
         g.driver = Manager;
         g.Init(a * 100L, Timeout, a * 100L, a * 200L, a * 1000L, a * 200L, 0);
+        History.HandHistory.ExistingIn(Host)?.AttachPoker(g, "Table " + Shell.UIHelper.ParseMoney(a * 100L) + "/" + Shell.UIHelper.ParseMoney(a * 200L));
         OnJoinRoom();
     }
 
     /// <summary>The table level from the buy-in: its first two digits for buy-ins of 100 to 99,999,999.</summary>
-    public int getBetMoney() => LevelOf(UserProfile.Instance.moneyBuyin);
+    public int getBetMoney() => LevelOf(UserProfile.Of(Host).moneyBuyin);
 
     public static int LevelOf(long m) => Shell.BuyInLevel.Of(m);
 
     public void OnJoinRoom()
     {
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         mainRecord = new PKPlayer(-1, profile.getNickname(), profile.GetAvatarUrl(), false, profile.moneyBuyin, 1);
         OnJoinTable(mainRecord);
-        foreach (var ai in Helper.Instance.GetAIList(4)) OnJoinTable(Bot(ai));
+        foreach (var ai in Helper.Of(Host).GetAIList(4)) OnJoinTable(Bot(ai));
         countdown = StartCoroutine(JoinThenCount());
     }
 
@@ -74,7 +82,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
     {
         var taken = Game.getPlayers().Select(p => p.nickname).ToHashSet(StringComparer.Ordinal);
         if (!taken.Contains(name)) return name;
-        var free = Helper.Instance.GetNameList().Distinct(StringComparer.Ordinal).Where(n => !taken.Contains(n)).ToList();
+        var free = Helper.Of(Host).GetNameList().Distinct(StringComparer.Ordinal).Where(n => !taken.Contains(n)).ToList();
         return free.Count == 0 ? name : free[Host.Random.Range(0, free.Count)];
     }
 
@@ -135,7 +143,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
                 var k = Host.Random.Range(0, 5 - n);
                 if (k > 0)
                 {
-                    foreach (var ai in Helper.Instance.GetAIList(k)) OnJoinTable(Bot(ai));
+                    foreach (var ai in Helper.Of(Host).GetAIList(k)) OnJoinTable(Bot(ai));
                 }
             }
             if (Game.getPlayers().Count >= 2) break;
@@ -144,7 +152,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         countdown = null;
         HandsStarted++;
         Game.startGame();
-        Chest.Existing?.OnUpDatePlayMatch();
+        Chest.ExistingIn(Host)?.OnUpDatePlayMatch();
         Manager.DealtCard();
     }
 
@@ -159,7 +167,8 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         var main = Game.getMainPlayer();
         if (main == null) return 0;
         var money = main.money;
-        UserProfile.Instance.addMoney(money);
+        History.HandHistory.ExistingIn(Host)?.StandUp();
+        UserProfile.Of(Host).addMoney(money);
         return money;
     }
 

@@ -50,7 +50,7 @@ public sealed class Helper : MonoSingleton<Helper>
 
     public AIInfo GetAIInfo()
     {
-        var buyin = (float)UserProfile.Instance.moneyBuyin;
+        var buyin = (float)UserProfile.Of(Host).moneyBuyin;
         var name = GetRandomName() ?? "";
         var avatar = Host.Random.Range(0, BotAvatarCount);
         var money = (long)Host.Random.Range(0.75f * buyin, 3.0f * buyin);

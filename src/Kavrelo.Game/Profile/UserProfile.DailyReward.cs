@@ -11,7 +11,7 @@ public partial class UserProfile
     {
         try
         {
-            var check = CheckDailyReward.GetInstance();
+            var check = CheckDailyReward.Of(Host);
             var record = LoadDailyReward();
             if (record != null)
             {
@@ -22,7 +22,7 @@ public partial class UserProfile
             check.UpdateFirstPlay();
             indexDaily = check.DailyRewardModel.IndexDay;
             isDaily = true;
-            GameManager.Instance.OnShowDialog<DailyReward>(DailyReward.Path, indexDaily);
+            GameManager.Of(Host).OnShowDialog<DailyReward>(DailyReward.Path, indexDaily);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -32,15 +32,15 @@ public partial class UserProfile
 
     public void ProcessDailyReward()
     {
-        var check = CheckDailyReward.GetInstance();
+        var check = CheckDailyReward.Of(Host);
         var due = check.Check();
         isDaily = due;
         indexDaily = check.DailyRewardModel.IndexDay;
         if (!due) return;
-        var chest = Chest.Existing;
+        var chest = Chest.ExistingIn(Host);
         if (chest != null) chest.ResetReward();
         else Chest.ResetTable(Host);
-        GameManager.Instance.OnShowDialog<DailyReward>(DailyReward.Path, indexDaily);
+        GameManager.Of(Host).OnShowDialog<DailyReward>(DailyReward.Path, indexDaily);
     }
 
     /// <summary>

@@ -69,7 +69,7 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
 
     public void LoadUserAsGuest(Action? callback)
     {
-        var helper = Helper.Instance;
+        var helper = Helper.Of(Host);
         helper.RemoveStaleTemporaryFiles();
         // A record on disk is never replaced by a new player's, even when the settings that say
         // "this device has played" were lost.
@@ -113,7 +113,7 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
             return;
         }
         var saveUser = new UserInfo(id, nickname, avatarUrl, money, level, totalMatch);
-        Helper.Instance.SaveUserInfo(saveUser);
+        Helper.Of(Host).SaveUserInfo(saveUser);
         Log.Info("Save");
         var social = Social();
         if (social != null && social.IsLoggedin()) social.SetScore(money);

@@ -32,11 +32,11 @@ public sealed class CheckDailyReward
     }
 
     /// <summary>The instance of the host running on this thread.</summary>
-    public static CheckDailyReward GetInstance()
-    {
-        var host = Host.Current ?? throw new InvalidOperationException("No host is running.");
-        return Instances.GetValue(host, h => new CheckDailyReward(h.Clock));
-    }
+    public static CheckDailyReward GetInstance() =>
+        Of(Host.Current ?? throw new InvalidOperationException("No host is running."));
+
+    /// <summary>The instance of <paramref name="host"/>.</summary>
+    public static CheckDailyReward Of(Host host) => Instances.GetValue(host, h => new CheckDailyReward(h.Clock));
 
     public SaveDailyReward DailyRewardModel
     {

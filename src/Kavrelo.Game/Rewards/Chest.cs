@@ -194,14 +194,14 @@ public sealed class Chest : MonoSingleton<Chest>
     /// <summary>The table's chest button.</summary>
     public void OnClickOpenChest()
     {
-        SoundManager.Instance.OnPlaySound("BT");
+        SoundManager.Of(Host).OnPlaySound("BT");
         GetItemChest();
         var list = new List<ChestModel>(chests);
         foreach (var c in temp)
         {
             if (!list.Contains(c)) list.Add(c);
         }
-        GameManager.Instance.OnShowDialog<ChestDialog>(ChestDialog.Path, list);
+        GameManager.Of(Host).OnShowDialog<ChestDialog>(ChestDialog.Path, list);
     }
 
     public bool OnRewardChest(ChestModel model)
@@ -210,7 +210,7 @@ public sealed class Chest : MonoSingleton<Chest>
         chests.Remove(model);
         var found = datas?.Find(model.ID);
         if (found == null) return false;
-        var gm = GameManager.Instance;
+        var gm = GameManager.Of(Host);
         if (found.isReward == 1) return false;
         if (found.Current < found.Total)
         {
@@ -219,7 +219,7 @@ public sealed class Chest : MonoSingleton<Chest>
         }
         found.isReward = 1;
         SaveData();
-        UserProfile.Instance.addMoney(found.Money);
+        UserProfile.Of(Host).addMoney(found.Money);
         gm.ShowMessageBox("Yes! This reward is your.", MESSAGETYPE.OK, null);
         if (panelHighLight != null) panelHighLight.SetActive(chests.Count > 0);
         if (found.Type == (int)ChestType.TIME) timeGoalAnnounced = false;

@@ -33,7 +33,7 @@ public sealed class DailyReward : BaseDialog
     public override void OnShow(object? data)
     {
         base.OnShow(data);
-        indexDay = UserProfile.Instance.getIndexDaily();
+        indexDay = UserProfile.Of(Host).getIndexDaily();
         OnLoad();
     }
 
@@ -41,7 +41,7 @@ public sealed class DailyReward : BaseDialog
     {
         ClearRows();
         if (panelDaily == null || item == null) return;
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         var today = profile.getIndexDaily();
         var due = profile.getIsDaily();
         for (var i = 0; i < datas.Count; i++)
@@ -61,9 +61,9 @@ public sealed class DailyReward : BaseDialog
     /// <summary>The collect button.</summary>
     public void OnClickRecive()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        var profile = UserProfile.Instance;
-        var gm = GameManager.Instance;
+        SoundManager.Of(Host).OnPlaySound("BT");
+        var profile = UserProfile.Of(Host);
+        var gm = GameManager.Of(Host);
         if (!profile.getIsDaily())
         {
             gm.ShowMessageBox("No more reward today, please come again tomorrow.", MESSAGETYPE.OK, CloseSelf);
@@ -76,7 +76,7 @@ public sealed class DailyReward : BaseDialog
             return;
         }
         // Written before paying: a gift that cannot be recorded is not paid, so it cannot be paid twice.
-        if (!profile.SaveDailyRewardModel(CheckDailyReward.GetInstance().DailyRewardModel))
+        if (!profile.SaveDailyRewardModel(CheckDailyReward.Of(Host).DailyRewardModel))
         {
             gm.ShowMessageBox("The reward could not be saved. Please try again.", MESSAGETYPE.OK, null);
             return;
@@ -91,7 +91,7 @@ public sealed class DailyReward : BaseDialog
 
     private void CloseSelf()
     {
-        if (Node.ActiveInHierarchy) GameManager.Instance.OnHideDialog(this);
+        if (Node.ActiveInHierarchy) GameManager.Of(Host).OnHideDialog(this);
     }
 
     public override void OnHide()

@@ -49,7 +49,7 @@ public sealed class Wheel : Component
     {
         if (txtBuySpin != null && ratio != null) txtBuySpin.Text = UIHelper.ParseMoney(ratio.basePrize) + " / spin";
         spinListener = OnUpdateSpin;
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         profile.AddOnUpdateSpinCallback(spinListener);
         profile.InvokeOnUpdateSpinCallback();
     }
@@ -57,7 +57,7 @@ public sealed class Wheel : Component
     // The profile keeps spin listeners until the next load; a wheel that is gone must not hear them.
     protected override void OnDestroy()
     {
-        if (spinListener != null) UserProfile.Existing?.RemoveOnUpdateSpinCallback(spinListener);
+        if (spinListener != null) UserProfile.ExistingIn(Host)?.RemoveOnUpdateSpinCallback(spinListener);
         spinListener = null;
     }
 
@@ -71,8 +71,8 @@ public sealed class Wheel : Component
     public void Spin()
     {
         if (state != WheelState.READY) return;
-        if (UserProfile.Instance.ReduceSpin(1)) state = WheelState.START;
-        else GameManager.Instance.ShowMessageBox("Warning", "You need to buy spin to use lucky wheel", MESSAGETYPE.OK, null);
+        if (UserProfile.Of(Host).ReduceSpin(1)) state = WheelState.START;
+        else GameManager.Of(Host).ShowMessageBox("Warning", "You need to buy spin to use lucky wheel", MESSAGETYPE.OK, null);
     }
 
     /// <summary>The buy button: one spin for the base prize, or the offer of a video when money is short.</summary>
@@ -80,24 +80,24 @@ public sealed class Wheel : Component
     {
         if (state != WheelState.READY) return;
         var price = ratio?.basePrize ?? 10000;
-        if (UserProfile.Instance.reduceMoney(price)) UserProfile.Instance.AddSpin(1);
-        else GameManager.Instance.ShowMessageBox("You don't have enough money to buy spin. Do you watch video to add spin?", MESSAGETYPE.YES_NO, watchVideo);
+        if (UserProfile.Of(Host).reduceMoney(price)) UserProfile.Of(Host).AddSpin(1);
+        else GameManager.Of(Host).ShowMessageBox("You don't have enough money to buy spin. Do you watch video to add spin?", MESSAGETYPE.YES_NO, watchVideo);
     }
 
     public void watchVideo()
     {
         if (!Host.Network.IsReachable)
         {
-            GameManager.Instance.ShowNotification("Error. Check internet connection!");
+            GameManager.Of(Host).ShowNotification("Error. Check internet connection!");
             return;
         }
-        RewardedVideo.Show(OnCallbackWatchVideoSuccess, OnCallbackWatchVideoFail);
+        RewardedVideo.Show(Host, OnCallbackWatchVideoSuccess, OnCallbackWatchVideoFail);
     }
 
-    public void OnCallbackWatchVideoSuccess() => UserProfile.Instance.AddSpin(1);
+    public void OnCallbackWatchVideoSuccess() => UserProfile.Of(Host).AddSpin(1);
 
     public void OnCallbackWatchVideoFail() =>
-        GameManager.Instance.ShowMessageBox("Error", "Failed Load Reward Video. Come back later", MESSAGETYPE.OK, null);
+        GameManager.Of(Host).ShowMessageBox("Error", "Failed Load Reward Video. Come back later", MESSAGETYPE.OK, null);
 
     protected override void Update()
     {
@@ -133,7 +133,7 @@ public sealed class Wheel : Component
         eulerAngle = startEulerAngle;
         percent = 0;
         state = WheelState.SPIN;
-        SoundManager.Instance.OnPlaySound("SPIN");
+        SoundManager.Of(Host).OnPlaySound("SPIN");
     }
 
     public void SpinProcess(float deltaTime)
@@ -150,17 +150,17 @@ public sealed class Wheel : Component
         state = WheelState.READY;
         // Keep the resting angle small so the next spin's ten turns start from where the eye sees it.
         Disc.LocalRotation %= 360f;
-        var gm = GameManager.Instance;
-        if (prize != 0) SoundManager.Instance.OnPlaySound("WIN");
+        var gm = GameManager.Of(Host);
+        if (prize != 0) SoundManager.Of(Host).OnPlaySound("WIN");
         if (prize > 0)
         {
-            UserProfile.Instance.addMoney(prize);
+            UserProfile.Of(Host).addMoney(prize);
             gm.ShowMessageBox("Congratulations", "You won: " + prize.ToString(System.Globalization.CultureInfo.InvariantCulture), MESSAGETYPE.OK, null);
         }
         else if (prize < 0)
         {
             var spins = (int)Math.Min(int.MaxValue, Math.Abs(prize));
-            UserProfile.Instance.AddSpin(spins);
+            UserProfile.Of(Host).AddSpin(spins);
             gm.ShowMessageBox("Congratulations", "You won: " + spins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " spin", MESSAGETYPE.OK, null);
         }
         else

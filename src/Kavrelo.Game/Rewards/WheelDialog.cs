@@ -80,7 +80,7 @@ public sealed class WheelDialog : BaseDialog
     public void AddListener()
     {
         if (slider == null) return;
-        slider.MaxValue = MathF.Round(UserProfile.Instance.getMoney() / 300f, MidpointRounding.ToEven);
+        slider.MaxValue = MathF.Round(UserProfile.Of(Host).getMoney() / 300f, MidpointRounding.ToEven);
         slider.OnValueChanged.RemoveAllListeners();
         slider.OnValueChanged.AddListener(OnStakeChanged);
         // Applied even when the value does not move, so the stake always matches the handle.
@@ -112,10 +112,10 @@ public sealed class WheelDialog : BaseDialog
     public void OnClickSpin()
     {
         if (circle is { isPlaying: true, state: not CircleState.STOPPED }) return;
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         if (profile.getMoney() < MinimumMoneyToSpin)
         {
-            GameManager.Instance.ShowMessageBox("Denied", "You must have at least 300 gold to spin", MESSAGETYPE.OK, null);
+            GameManager.Of(Host).ShowMessageBox("Denied", "You must have at least 300 gold to spin", MESSAGETYPE.OK, null);
             return;
         }
         var i = ResultWheelItem();
@@ -123,7 +123,7 @@ public sealed class WheelDialog : BaseDialog
         Log.Info($"{i}");
         if (!profile.reduceMoney(currentMoney))
         {
-            GameManager.Instance.ShowMessageBox("Denied", "You don't have enough gold for this stake", MESSAGETYPE.OK, null);
+            GameManager.Of(Host).ShowMessageBox("Denied", "You don't have enough gold for this stake", MESSAGETYPE.OK, null);
             return;
         }
         if (circle == null)
@@ -133,16 +133,16 @@ public sealed class WheelDialog : BaseDialog
         }
         circle.targetIndex = i;
         circle.Init(OnStartSpin, OnFinishSpin);
-        SoundManager.Instance.OnPlaySound("SPIN");
+        SoundManager.Of(Host).OnPlaySound("SPIN");
     }
 
     public void OnStartSpin() => SetButtons(false);
 
     public void OnFinishSpin()
     {
-        UserProfile.Instance.addMoney(prize);
-        if (prize > 0) SoundManager.Instance.OnPlaySound("WIN");
-        GameManager.Instance.ShowMessageBox("Congratulations", "You won: " + prize.ToString(CultureInfo.InvariantCulture), MESSAGETYPE.OK, null);
+        UserProfile.Of(Host).addMoney(prize);
+        if (prize > 0) SoundManager.Of(Host).OnPlaySound("WIN");
+        GameManager.Of(Host).ShowMessageBox("Congratulations", "You won: " + prize.ToString(CultureInfo.InvariantCulture), MESSAGETYPE.OK, null);
         Init();
         SetButtons(true);
     }

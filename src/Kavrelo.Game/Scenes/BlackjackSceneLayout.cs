@@ -122,7 +122,7 @@ public static class BlackjackSceneLayout
     {
         var panel = Ui.Node(bottom, "PanelBet", Vector2.Zero, new Vector2(1280, 100));
         player.panelBet = panel;
-        var values = ChipValues(JBTable.BaseStake(Profile.UserProfile.Instance.moneyBuyin));
+        var values = ChipValues(JBTable.BaseStake(Profile.UserProfile.Of(bottom.Host).moneyBuyin));
         for (var i = 0; i < values.Length; i++)
         {
             var tier = Math.Min(i + 1, 5);

@@ -64,7 +64,7 @@ public static class NewWheelDialogTemplate
         RewardArt.Picture(side, "SpinIcon", "UI/Spin", new Vector2(-70, 128), new Vector2(64, 64), RewardArt.Gold);
         wheel.txtSpinCount = RewardArt.Amount(side, "SpinCount", "0", new Vector2(30, 128), new Vector2(160, 70), 58);
         RewardArt.Button(side, "BuySpin", "UI/Button/Gold", new Vector2(0, 20), new Vector2(280, 74), "BUY 1 SPIN", 28,
-            RewardArt.Gold, () => { PlayButtonSound(); wheel.BuySpin(); });
+            RewardArt.Gold, () => { PlayButtonSound(wheel.Host); wheel.BuySpin(); });
         wheel.txtBuySpin = Ui.Label(side, "Price", "", new Vector2(0, -36), new Vector2(280, 34), 26, RewardArt.PaleGold, bold: true);
         var video = RewardArt.Button(side, "Video", "UI/Button/Purple", new Vector2(0, -130), new Vector2(280, 74), "FREE SPIN", 28,
             Color.FromHex(0x8E44AD), wheel.watchVideo);
@@ -77,7 +77,7 @@ public static class NewWheelDialogTemplate
         return root;
     }
 
-    private static void PlayButtonSound() => Shell.SoundManager.Instance.OnPlaySound("BT");
+    private static void PlayButtonSound(Host host) => Shell.SoundManager.Of(host).OnPlaySound("BT");
 
     private static void ApplyDesign(Host host, WheelRatio ratio, Wheel wheel)
     {

@@ -44,8 +44,8 @@ public abstract class BaseDialog : Component
     /// <summary>The close button's action of every dialog.</summary>
     public void OnCloseDialog()
     {
-        SoundManager.Instance.OnPlaySound("BT");
-        GameManager.Instance.OnHideDialog(this);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).OnHideDialog(this);
     }
 
     public void SetInteractionForButton(bool interactable)

@@ -111,7 +111,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void OnLoadScene(string sceneName, object? data = null)
     {
         OnShowLoading(true);
-        UserProfile.Instance.ClearUpdateMoney();
+        UserProfile.Of(Host).ClearUpdateMoney();
         Host.Scenes.Load(sceneName);
     }
 

@@ -26,7 +26,7 @@ public sealed class InitScene : BaseScene
 
     public void OnClickPlayNow()
     {
-        GameManager.Instance.OnShowLoading(true);
+        GameManager.Of(Host).OnShowLoading(true);
         StartCoroutine(Load(true, OpenHome));
     }
 
@@ -43,8 +43,8 @@ public sealed class InitScene : BaseScene
     public IEnumerator Load(bool guest, Action callback)
     {
         yield return Wait.EndOfFrame;
-        if (guest) UserProfile.Instance.LoadUserAsGuest(callback);
-        else UserProfile.Instance.LoadUserAsFacebook(callback, OnLoginNotDone);
+        if (guest) UserProfile.Of(Host).LoadUserAsGuest(callback);
+        else UserProfile.Of(Host).LoadUserAsFacebook(callback, OnLoginNotDone);
     }
 
     private bool loginNotDoneTold;
@@ -55,8 +55,8 @@ public sealed class InitScene : BaseScene
         Log.Info("Facebook login not done: " + reason);
         if (loginNotDoneTold) return;
         loginNotDoneTold = true;
-        GameManager.Instance.ShowNotification(LoginNotDone);
+        GameManager.Of(Host).ShowNotification(LoginNotDone);
     }
 
-    private void OpenHome() => GameManager.Instance.OnLoadScene(HomeSceneName);
+    private void OpenHome() => GameManager.Of(Host).OnLoadScene(HomeSceneName);
 }

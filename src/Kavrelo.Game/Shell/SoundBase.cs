@@ -49,13 +49,13 @@ public abstract class SoundBase : Component
         {
             models.TryAdd(model.key, model);
         }
-        OnLoadSound(SoundManager.Instance.data);
+        OnLoadSound(SoundManager.Of(Host).data);
     }
 
     public virtual void OnLoadSound(object? data)
     {
         this.data = data;
-        var manager = SoundManager.Instance;
+        var manager = SoundManager.Of(Host);
         manager.sound = this;
         manager.AddSettingMusic(OnPlayMusic);
         manager.AddSettingSound(OnPlaySound);

@@ -15,7 +15,7 @@ public static class WebLink
         ArgumentNullException.ThrowIfNull(host);
         if (!string.IsNullOrEmpty(url) && host.Browser.Open(url)) return true;
         host.Log.Warning($"Page '{url}' could not be opened");
-        GameManager.Instance.ShowNotification(CannotOpen);
+        GameManager.Of(host).ShowNotification(CannotOpen);
         return false;
     }
 }

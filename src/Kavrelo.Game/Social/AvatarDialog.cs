@@ -48,7 +48,7 @@ public sealed class AvatarDialog : BaseDialog
 
     public void CheckCurrentAvatar()
     {
-        var saved = UserProfile.Instance.avatarUrl;
+        var saved = UserProfile.Of(Host).avatarUrl;
         currentAvatarUrl = "";
         var match = avatars?.Find(a => a.AvatarURL == saved);
         if (match?.toggle == null) return;
@@ -63,7 +63,7 @@ public sealed class AvatarDialog : BaseDialog
         // With nothing selected (a saved path outside the twelve) there is nothing to save.
         if (currentAvatarUrl.Length > 0)
         {
-            UserProfile.Instance.SetAvatarUrl(currentAvatarUrl);
+            UserProfile.Of(Host).SetAvatarUrl(currentAvatarUrl);
             callback?.Invoke(currentAvatarUrl);
         }
         OnCloseDialog();

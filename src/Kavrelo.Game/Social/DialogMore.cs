@@ -33,14 +33,14 @@ public sealed class DialogMore : Shell.BaseDialog
     {
         base.OnShow(data);
         if (isShowed) return;
-        var cache = MoreGameCache.Instance;
+        var cache = MoreGameCache.Of(Host);
         if (IsReady(cache)) Populate();
         else StartCoroutine(LoadingAnimation());
     }
 
     private IEnumerator LoadingAnimation()
     {
-        var cache = MoreGameCache.Instance;
+        var cache = MoreGameCache.Of(Host);
         while (true)
         {
             yield return Wait.Seconds(0.5);
@@ -57,7 +57,7 @@ public sealed class DialogMore : Shell.BaseDialog
     public void Populate()
     {
         if (isShowed || content == null || rowTemplate == null) return;
-        shown = MoreGameCache.Instance.GetCache() ?? [];
+        shown = MoreGameCache.Of(Host).GetCache() ?? [];
         for (var k = 0; k < shown.Length; k++)
         {
             var entry = shown[k];

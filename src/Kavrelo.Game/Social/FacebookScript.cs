@@ -135,7 +135,7 @@ public sealed class FacebookScript : MonoSingleton<FacebookScript>, ISocialLogin
     {
         if (result.Cancelled) return;
         if (result.Error != null) Log.Warning(result.Error);
-        Shell.GameManager.Instance.ShowNotification(result.Error == null ? done : PostFailed);
+        Shell.GameManager.Of(Host).ShowNotification(result.Error == null ? done : PostFailed);
     }
 
     public void Invite()

@@ -43,13 +43,13 @@ public sealed class RankDialog : BaseDialog
     public override void OnShow(object? data)
     {
         base.OnShow(data);
-        GameManager.Instance.OnShowLoading(true);
+        GameManager.Of(Host).OnShowLoading(true);
         OnLoad();
     }
 
     public void OnLoad()
     {
-        if (FacebookScript.Instance.IsLoggedin())
+        if (FacebookScript.Of(Host).IsLoggedin())
         {
             btnFB?.Node.SetActive(false);
             GetScore();
@@ -57,20 +57,20 @@ public sealed class RankDialog : BaseDialog
         }
         btnFB?.Node.SetActive(true);
         LoadWithoutFB();
-        GameManager.Instance.OnShowLoading(false);
+        GameManager.Of(Host).OnShowLoading(false);
     }
 
     public void LoadWithoutFB()
     {
         ClearRows();
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         MakeRow(1, profile.avatarUrl, profile.nickname, profile.money, isFB: false);
     }
 
     public void GetScore()
     {
         var asked = ++request;
-        FacebookScript.Instance.GetScores(result =>
+        FacebookScript.Of(Host).GetScores(result =>
         {
             if (asked == request && IsActiveAndEnabled) ScoreCallback(result);
         });
@@ -95,7 +95,7 @@ public sealed class RankDialog : BaseDialog
             Log.Warning($"Scores reply unreadable: {error ?? "no data array"}");
             yield break;
         }
-        var facebook = FacebookScript.Instance;
+        var facebook = FacebookScript.Of(Host);
         foreach (var element in list)
         {
             if (element is not JsonObject e || e["user"] is not JsonObject user) continue;
@@ -130,7 +130,7 @@ public sealed class RankDialog : BaseDialog
             MakeRow(i + 1, d.avatarUrl, d.nameUser, d.money, isFB: true);
         }
         yield return Wait.EndOfFrame;
-        GameManager.Instance.OnShowLoading(false);
+        GameManager.Of(Host).OnShowLoading(false);
     }
 
     // A login made from this dialog fills it with the friends at once; leaving the login button
@@ -138,14 +138,14 @@ public sealed class RankDialog : BaseDialog
     public void OnClickFacebook()
     {
         isLoaded = false;
-        var facebook = FacebookScript.Instance;
+        var facebook = FacebookScript.Of(Host);
         facebook.Login(result =>
         {
             facebook.HandleResult(result);
             if (!IsActiveAndEnabled || !facebook.IsLoggedin() || btnFB is not { Node.ActiveSelf: true }) return;
             // The player's own score is posted only on saves; post it now so the player ranks too.
-            facebook.SetScore(UserProfile.Instance.getMoney());
-            GameManager.Instance.OnShowLoading(true);
+            facebook.SetScore(UserProfile.Of(Host).getMoney());
+            GameManager.Of(Host).OnShowLoading(true);
             OnLoad();
         });
     }

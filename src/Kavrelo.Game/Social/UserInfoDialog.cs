@@ -16,7 +16,7 @@ public sealed class UserInfoDialog : InfoDialog
     public override void OnShow(object? data)
     {
         base.OnShow(data);
-        var profile = UserProfile.Instance;
+        var profile = UserProfile.Of(Host);
         OnParseData(new InfoModel
         {
             avartar = profile.avatarUrl,
@@ -29,7 +29,7 @@ public sealed class UserInfoDialog : InfoDialog
     }
 
     public void OnClickAvatar() =>
-        GameManager.Instance.OnShowDialog<AvatarDialog>(AvatarDialog.Path, (Action<string>)OnParseAvatar);
+        GameManager.Of(Host).OnShowDialog<AvatarDialog>(AvatarDialog.Path, (Action<string>)OnParseAvatar);
 
     public void OnParseAvatar(string avatarUrl)
     {

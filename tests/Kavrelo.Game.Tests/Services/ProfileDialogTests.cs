@@ -86,7 +86,7 @@ public sealed class ProfileDialogTests
     {
         using var s = new ServicesScene();
         OtherInfoDialog? card = null;
-        s.Do(() => card = OtherInfoDialog.Show("Linh", "Image/Avatar/4", 56_000));
+        s.Do(() => card = OtherInfoDialog.Show(s.Host, "Linh", "Image/Avatar/4", 56_000));
         Assert.Equal("Linh", card!.txtNickName!.Text);
         Assert.Equal("56000", card.txtMoney!.Text);
         Assert.Equal("LV: 0", card.txtLevel!.Text);
