@@ -70,6 +70,14 @@ public sealed class PlayCrashTests
         }
     }
 
+    // Lines printed since the start line: worth changes and phases.
+    private static int Printed(BlockingCollection<string> lines)
+    {
+        var all = lines.ToArray();
+        var start = Array.FindIndex(all, l => l.StartsWith("start ", StringComparison.Ordinal));
+        return start < 0 ? -1 : all.Length - start - 1;
+    }
+
     private sealed record StartLine(long Worth, long Table, bool Returned);
 
     private sealed class Run
@@ -101,9 +109,11 @@ public sealed class PlayCrashTests
         }
         else
         {
-            // Killed while playing: past the start, at any moment of what it is doing.
-            while (sw.Elapsed < TimeSpan.FromSeconds(30) && !lines.IsAddingCompleted && !lines.Any(l => l.StartsWith("start ", StringComparison.Ordinal))) Thread.Sleep(5);
-            Thread.Sleep(random.Next(0, 400));
+            // Killed while playing: some way into the session, counted in what it has printed
+            // (so a slow machine moves the kills in time, not in the game), then a little later.
+            var events = random.Next(0, 40);
+            while (sw.Elapsed < TimeSpan.FromSeconds(60) && !lines.IsAddingCompleted && Printed(lines) < events) Thread.Sleep(2);
+            Thread.Sleep(random.Next(0, 60));
         }
         var exitedByItself = probe.HasExited;
         ProbeProcess.Kill(probe);
