@@ -135,10 +135,10 @@ public sealed class PokerTableViewTests
         s.Host.Advance(0.3);
         Assert.Equal("One pairs", main.LabelText);
         var label = main.txtTypeCard!.Node.Parent!;
-        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
+        main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
         s.Host.Step();
         Assert.Equal(1f, label.LocalScale.Y);
-        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Hai_Doi);
+        main.FlipCardTypeMainHub((int)PK.PokerType.Hai_Doi);
         s.Host.Step();
         Assert.True(label.LocalScale.Y < 1f);
         s.Host.Advance(0.3);

@@ -102,7 +102,7 @@ public sealed class MoreGamesTests : IDisposable
         host.Resources.Register("UI/Icon/Placeholder", placeholder);
         host.Scenes.Load("Init");
         host.Step();
-        using (host.Enter()) return GameManager.Instance.OnShowDialog<DialogMore>(DialogMore.Path)!;
+        return GameManager.Of(host).OnShowDialog<DialogMore>(DialogMore.Path)!;
     }
 
     /// <summary>Runs frames until the condition holds, in real time, as the server answers in real time.</summary>
