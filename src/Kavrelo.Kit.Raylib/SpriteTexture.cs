@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace Kavrelo.Kit.Raylib;
 
 /// <summary>A painted picture on the graphics card; Resolution is texture pixels per picture pixel.</summary>
-public sealed class SpriteTexture(Sprite sprite, Texture2D texture, float resolution)
+public sealed class SpriteTexture(Sprite sprite, Texture2D texture, float resolution, int revision = 0)
 {
+    /// <summary>The picture's <see cref="Sprite.Revision"/> this texture was painted for.</summary>
+    public int Revision { get; } = revision;
+
     public Sprite Sprite { get; } = sprite;
 
     public Texture2D Texture { get; } = texture;

@@ -88,7 +88,7 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         seen.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].Sprite is { HostTexture: null } s && seen.Add(s)) pending.Add(s);
+            if (list[i].Sprite is { } s && !IsCurrent(s) && seen.Add(s)) pending.Add(s);
         }
         if (pending.Count == 0) return PaintedBatch.Empty;
         var watch = Stopwatch.StartNew();
@@ -106,7 +106,7 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         paintClock.Start();
         for (var i = 0; i < batch.Sprites.Count; i++)
         {
-            if (batch.Sprites[i].HostTexture == null) Upload(batch.Sprites[i], batch.Images[i]);
+            if (!IsCurrent(batch.Sprites[i])) Upload(batch.Sprites[i], batch.Images[i]);
             else RL.UnloadImage(batch.Images[i]);
         }
         NativeHeap.Trim();
@@ -117,7 +117,7 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
 
     public SpriteTexture Get(Sprite sprite)
     {
-        if (sprite.HostTexture is SpriteTexture ready)
+        if (sprite.HostTexture is SpriteTexture ready && ready.Revision == sprite.Revision)
         {
             ready.LastUsed = frame;
             return ready;
@@ -172,13 +172,23 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         }
     }
 
+    private static bool IsCurrent(Sprite sprite) => sprite.HostTexture is SpriteTexture t && t.Revision == sprite.Revision;
+
     private SpriteTexture Upload(Sprite sprite, Image image)
     {
+        var revision = sprite.Revision;
+        if (sprite.HostTexture is SpriteTexture stale)
+        {
+            // Painted for an earlier look of the picture: its texture gives way to the new one.
+            made.Remove(stale);
+            RL.UnloadTexture(stale.Texture);
+            sprite.HostTexture = null;
+        }
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        var result = new SpriteTexture(sprite, texture, ResolutionFor(sprite)) { LastUsed = frame };
+        var result = new SpriteTexture(sprite, texture, ResolutionFor(sprite), revision) { LastUsed = frame };
         made.Add(result);
         sprite.HostTexture = result;
         return result;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kavrelo.Game;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Logging;
@@ -16,6 +17,17 @@ public static class Program
     /// <summary>Exit code when the game stopped on an unexpected fault.</summary>
     public const int Failed = 1;
 
+    /// <summary>The version the build stamped on the program (with the source revision when built from git).</summary>
+    public static string Version { get; } =
+        Shorten(typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown");
+
+    // "1.0.0+<40 hex digits>" reads better with the revision cut to the length git shows.
+    private static string Shorten(string version)
+    {
+        var plus = version.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 && version.Length > plus + 8 ? version[..(plus + 8)] : version;
+    }
+
     public static int Main()
     {
         NativeHeap.KeepLargeBlocksUnmapped();
@@ -27,7 +39,7 @@ public static class Program
             var dataPath = DataStore.DefaultDataPath();
             file = new FileLogSink(Path.Combine(dataPath, "kavrelo.log"));
             log.AddSink(file);
-            log.Info($"Kavrelo starting; data folder {dataPath}");
+            log.Info($"Kavrelo {Version} starting; data folder {dataPath}");
 
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             var fonts = new FontLibrary(Path.Combine(assets, "fonts"));
@@ -41,6 +53,7 @@ public static class Program
                 TextMeasurer = new RaylibTextMeasurer(fonts),
                 DataPath = dataPath,
                 AssetsPath = assets,
+                Version = Version,
             };
             var hooks = TestHooks.FromEnvironment();
             using var host = RaylibHost.Open(services, fonts, log, Showcase.Requested ? Showcase.Start : KavreloGame.Start, hooks);

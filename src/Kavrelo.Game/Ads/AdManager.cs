@@ -54,6 +54,18 @@ public sealed class AdManager : MonoSingleton<AdManager>
     private ServiceHub hub = null!;
     private AdDebugOverlay? overlay;
 
+    // The interstitial last shown: a released ad whose card is still up still covers the screen.
+    private InterstitialAd? shownInterstitial;
+
+    /// <summary>An interstitial covers the screen now.</summary>
+    public bool IsInterstitialShowing => shownInterstitial is { IsShowing: true };
+
+    /// <summary>A rewarded video, of the provider or of the video-ad service, covers the screen now.</summary>
+    public bool IsVideoShowing => rewardedVideo is { IsShowing: true } || (hub != null && hub.VideoAds.IsShowing);
+
+    /// <summary>Any advert covers the screen now.</summary>
+    public bool IsAdShowing => IsInterstitialShowing || IsVideoShowing;
+
     protected override void Awake()
     {
         if (Host.Singletons.Existing<AdManager>() is { } first && first != this)
@@ -131,7 +143,9 @@ public sealed class AdManager : MonoSingleton<AdManager>
                 RequestInterstitial();
                 break;
             case AdState.Loaded:
-                intersitialAd?.Show();
+                if (intersitialAd == null) break;
+                shownInterstitial = intersitialAd;
+                intersitialAd.Show();
                 break;
         }
     }

@@ -12,15 +12,23 @@ public static class ArtInstaller
     {
         ArgumentNullException.ThrowIfNull(host);
         var r = host.Resources;
+        var look = new TableLook();
+        r.Register(TableLook.ResourcePath, look);
+        Settings.PlayerSettings.Of(host).Listen(look.Follow);
         for (var rank = 0; rank < 13; rank++)
         {
             for (var suit = 0; suit < 4; suit++)
             {
                 var (rk, st) = (rank, suit);
-                r.Register($"Cards/{rank + 1}_{suit}", () => CardArt.Face(rk, st));
+                r.Register($"Cards/{rank + 1}_{suit}", () => CardArt.Face(rk, st, look));
             }
         }
-        r.Register("Cards/Back", () => CardArt.Back());
+        r.Register("Cards/Back", () => CardArt.Back(look));
+        for (var i = 0; i < Settings.PlayerSettings.BackNames.Count; i++)
+        {
+            var design = i;
+            r.Register($"Cards/Back/{i}", () => CardArt.BackDesign(design));
+        }
         for (var i = 0; i < AvatarArt.Looks.Length; i++)
         {
             var index = i;
@@ -35,8 +43,8 @@ public static class ArtInstaller
         InstallUi(r);
         foreach (var (name, paint) in IconArt.All) r.Register($"UI/Icon/{name}", () => IconArt.Icon(name, paint));
         r.Register("Table/Room", () => TableArt.Room());
-        r.Register("Table/PokerFelt", () => TableArt.PokerFelt());
-        r.Register("Table/BlackjackFelt", () => TableArt.BlackjackFelt());
+        r.Register("Table/PokerFelt", () => TableArt.PokerFelt(look));
+        r.Register("Table/BlackjackFelt", () => TableArt.BlackjackFelt(look));
         r.Register("Table/DealerButton", () => TableArt.DealerButton());
         r.Register("Table/CardShoe", () => TableArt.CardShoe());
         r.Register("Table/PotArea", () => TableArt.PotArea());

@@ -4,7 +4,9 @@ namespace Kavrelo.Game.Art;
 
 /// <summary>
 /// The 52 card faces and the back, 100x140. Number cards carry big corner indices and one large
-/// centre pip; the court cards a framed panel with the letter large and a crown.
+/// centre pip; the court cards a framed panel with the letter large and a crown. The suits' inks
+/// and the back's design are the player's choice (<see cref="TableLook"/>), read as each picture
+/// is painted.
 /// </summary>
 internal static class CardArt
 {
@@ -15,10 +17,13 @@ internal static class CardArt
     public static readonly string[] Ranks = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
 
     /// <summary>Rank index 0 (ace) … 12 (king), suit 0..3 as in card codes.</summary>
-    public static Sprite Face(int rank, int suit) =>
-        new($"Cards/{rank + 1}_{suit}", Width, Height, p => PaintFace(p, rank, suit));
+    public static Sprite Face(int rank, int suit, TableLook look) =>
+        look.Face(new($"Cards/{rank + 1}_{suit}", Width, Height, p => PaintFace(p, rank, suit, look.Deck)));
 
-    public static Sprite Back() => new("Cards/Back", Width, Height, PaintBack);
+    /// <summary>One back design as it is, whatever the player chose (the choices in Settings).</summary>
+    public static Sprite BackDesign(int design) => new($"Cards/Back/{design}", Width, Height, p => PaintBack(p, design));
+
+    public static Sprite Back(TableLook look) => look.CardBack(new("Cards/Back", Width, Height, p => PaintBack(p, look.Back)));
 
     private static void Blank(IPainter p)
     {
@@ -27,14 +32,17 @@ internal static class CardArt
         p.VerticalGradient(3, Height * 0.55f, Width - 6, Height * 0.45f - 4, Color.FromHex(0xf4f1ea, 0), Color.FromHex(0xece8df, 160));
     }
 
-    private static void PaintFace(IPainter p, int rank, int suit)
+    /// <summary>Paints one face with the given deck's inks (tests compare the decks this way).</summary>
+    public static void PaintFace(IPainter p, int rank, int suit, Settings.DeckColours deck)
     {
         Blank(p);
-        var ink = Pips.ColorOf(suit);
+        var ink = TableLook.InkOf(deck, suit);
         Index(p, rank, suit, ink);
         if (rank >= 10)
         {
-            Court(p, rank, suit, ink);
+            // The frame stands apart from the letter's ink: blue around red, red around the rest.
+            var redInk = deck == Settings.DeckColours.Four ? suit == 3 : Pips.IsRed(suit);
+            Court(p, rank, suit, ink, redInk ? Color.FromHex(0x2a4fa8) : Color.FromHex(0xc8302e));
         }
         else if (rank == 0)
         {
@@ -58,10 +66,9 @@ internal static class CardArt
         Pips.Draw(p, suit, cx, 4 + size + 8, 17, ink);
     }
 
-    private static void Court(IPainter p, int rank, int suit, Color ink)
+    private static void Court(IPainter p, int rank, int suit, Color ink, Color frame)
     {
         const float x = 32, y = 26, w = 56, h = 88;
-        var frame = Pips.IsRed(suit) ? Color.FromHex(0x2a4fa8) : Color.FromHex(0xc8302e);
         p.FillRoundedRect(x, y, w, h, 6, Palette.GoldDark);
         p.FillRoundedRect(x + 1.5f, y + 1.5f, w - 3, h - 3, 5, Palette.Gold);
         p.FillRoundedRect(x + 4, y + 4, w - 8, h - 8, 4, frame);
@@ -104,13 +111,31 @@ internal static class CardArt
         }
     }
 
-    private static void PaintBack(IPainter p)
+    /// <summary>Paints back design 0 (red lattice), 1 (blue waves) or 2 (black and gold).</summary>
+    public static void PaintBack(IPainter p, int design)
     {
-        var deep = Color.FromHex(0x8e1624);
-        var light = Color.FromHex(0xb3263a);
         p.FillRoundedRect(0, 0, Width, Height, Radius, Palette.CardEdge);
         p.FillRoundedRect(1, 1, Width - 2, Height - 2, Radius - 1, Color.White);
         p.FillRoundedRect(6, 6, Width - 12, Height - 12, 6, Palette.GoldDark);
+        switch (design)
+        {
+            case 1:
+                WavesBack(p);
+                break;
+            case 2:
+                SunburstBack(p);
+                break;
+            default:
+                LatticeBack(p);
+                break;
+        }
+        p.FillRoundedRect(4, 3, Width - 8, Height * 0.4f, 6, Color.White.WithAlpha(0.06f));
+    }
+
+    private static void LatticeBack(IPainter p)
+    {
+        var deep = Color.FromHex(0x8e1624);
+        var light = Color.FromHex(0xb3263a);
         p.FillRoundedRect(7, 7, Width - 14, Height - 14, 5, deep);
         // Lattice: lighter diamonds on the deep ground leave a dark grid between them.
         const float cell = 11;
@@ -127,10 +152,60 @@ internal static class CardArt
             }
         }
         p.StrokeRoundedRect(10, 10, Width - 20, Height - 20, 4, 1.5f, Palette.Gold);
+        Medallion(p, deep, Palette.Gold);
+    }
+
+    // Rows of scalloped arcs, like a fan pattern, in two blues with a white hairline.
+    private static void WavesBack(IPainter p)
+    {
+        var deep = Color.FromHex(0x123a78);
+        var light = Color.FromHex(0x2a63b4);
+        p.FillRoundedRect(7, 7, Width - 14, Height - 14, 5, deep);
+        const float r = 9;
+        for (var row = 0; row < 15; row++)
+        {
+            var cy = 14 + row * r;
+            for (var col = 0; col < 7; col++)
+            {
+                var cx = 14 + col * r * 2 + (row % 2 == 0 ? 0 : r);
+                if (cx + r > Width - 8 || cy + r > Height - 8 || cx - r < 8) continue;
+                p.FillRing(cx, cy, 0, r, light, 180, 360);
+                p.FillRing(cx, cy, 0, r - 3, deep, 180, 360);
+                p.FillRing(cx, cy, 0, r - 5, light, 180, 360);
+                p.FillRing(cx, cy, r - 1, r, Color.White.WithAlpha(0.35f), 180, 360);
+            }
+        }
+        p.StrokeRoundedRect(10, 10, Width - 20, Height - 20, 4, 1.5f, Color.White.WithAlpha(0.8f));
+        Medallion(p, deep, Color.FromHex(0xdfe8f5));
+    }
+
+    // Gold rays from the centre on black, framed twice.
+    private static void SunburstBack(IPainter p)
+    {
+        var ground = Color.FromHex(0x121316);
+        p.FillRoundedRect(7, 7, Width - 14, Height - 14, 5, ground);
+        const float cx = Width / 2f, cy = Height / 2f;
+        for (var i = 0; i < 24; i++)
+        {
+            var a0 = i * 15f;
+            p.FillRing(cx, cy, 8, 46, Palette.Gold.WithAlpha(i % 2 == 0 ? 0.30f : 0.12f), a0, a0 + 7.5f);
+        }
+        p.StrokeRoundedRect(10, 10, Width - 20, Height - 20, 4, 1.5f, Palette.Gold);
+        p.StrokeRoundedRect(14, 14, Width - 28, Height - 28, 3, 1, Palette.GoldDark);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? 20f : Width - 20f;
+            var y = i < 2 ? 20f : Height - 20f;
+            p.FillCircle(x, y, 3, Palette.Gold);
+        }
+        Medallion(p, ground, Palette.Gold);
+    }
+
+    private static void Medallion(IPainter p, Color ground, Color ink)
+    {
         p.FillEllipse(Width / 2f, Height / 2f, 21, 27, Palette.GoldDark);
         p.FillEllipse(Width / 2f, Height / 2f, 19.5f, 25.5f, Palette.Gold);
-        p.FillEllipse(Width / 2f, Height / 2f, 17, 23, deep);
-        Pips.Spade(p, Width / 2f, Height / 2f, 24, Palette.Gold);
-        p.FillRoundedRect(4, 3, Width - 8, Height * 0.4f, 6, Color.White.WithAlpha(0.06f));
+        p.FillEllipse(Width / 2f, Height / 2f, 17, 23, ground);
+        Pips.Spade(p, Width / 2f, Height / 2f, 24, ink);
     }
 }

@@ -25,8 +25,9 @@ internal static class TableArt
         p.RadialGradient(640, 390, 560, Color.FromHex(0xfff2d0, 44), Color.FromHex(0xfff2d0, 0));
     });
 
-    public static Sprite PokerFelt() => new("Table/PokerFelt", FeltWidth, FeltHeight, p =>
+    public static Sprite PokerFelt(TableLook look) => look.FeltPicture(new("Table/PokerFelt", FeltWidth, FeltHeight, p =>
     {
+        var felt = look.FeltColours;
         const float w = FeltWidth, h = FeltHeight;
         p.FillRoundedRect(6, 14, w - 12, h - 14, (h - 14) / 2, Color.Black.WithAlpha(0.45f));
         p.FillRoundedRect(0, 0, w, h - 8, (h - 8) / 2, Palette.WoodDark);
@@ -36,10 +37,10 @@ internal static class TableArt
         p.FillRoundedRect(fx - 4, fy - 4, fw + 8, fh + 8, (fh + 8) / 2, Palette.GoldDark);
         p.FillRoundedRect(fx - 3, fy - 3, fw + 6, fh + 6, (fh + 6) / 2, Palette.Gold);
         p.FillRoundedRect(fx - 1, fy - 1, fw + 2, fh + 2, (fh + 2) / 2, Palette.GoldDark);
-        Felt(p, fx, fy, fw, fh);
+        Felt(p, fx, fy, fw, fh, felt);
         Shapes.StrokeStadium(p, fx + 56, fy + 52, fw - 112, fh - 104, 2.5f, Palette.Gold.WithAlpha(0.35f));
         Shapes.StrokeStadium(p, fx + 62, fy + 58, fw - 124, fh - 116, 1, Palette.Gold.WithAlpha(0.18f));
-    });
+    }));
 
     // Polished wood in the shape of a stadium, with grain as faint concentric lines and a sheen on top.
     private static void Rail(IPainter p, float x, float y, float w, float h)
@@ -55,11 +56,11 @@ internal static class TableArt
         Shapes.StrokeStadium(p, x, y, w, h, 2, Color.Black.WithAlpha(0.45f));
     }
 
-    private static void Felt(IPainter p, float x, float y, float w, float h)
+    private static void Felt(IPainter p, float x, float y, float w, float h, (Color Dark, Color Cloth, Color Light) felt)
     {
-        p.FillRoundedRect(x, y, w, h, h / 2, Palette.FeltDark);
-        p.FillRoundedRect(x + 5, y + 5, w - 10, h - 10, (h - 10) / 2, Palette.Felt);
-        Spotlight(p, x + w / 2, y + h / 2, w / 2 - 12, h / 2 - 12, Palette.FeltLight);
+        p.FillRoundedRect(x, y, w, h, h / 2, felt.Dark);
+        p.FillRoundedRect(x + 5, y + 5, w - 10, h - 10, (h - 10) / 2, felt.Cloth);
+        Spotlight(p, x + w / 2, y + h / 2, w / 2 - 12, h / 2 - 12, felt.Light);
         Shapes.StrokeStadium(p, x, y, w, h, 10, Color.Black.WithAlpha(0.22f));
     }
 
@@ -76,8 +77,9 @@ internal static class TableArt
         }
     }
 
-    public static Sprite BlackjackFelt() => new("Table/BlackjackFelt", BlackjackWidth, BlackjackHeight, p =>
+    public static Sprite BlackjackFelt(TableLook look) => look.FeltPicture(new("Table/BlackjackFelt", BlackjackWidth, BlackjackHeight, p =>
     {
+        var felt = look.FeltColours;
         // The half-moon is the lower half of an ellipse centred on the dealer's straight edge.
         const float cx = BlackjackWidth / 2f, w = BlackjackWidth, h = BlackjackHeight;
         p.FillEllipse(cx, 0, w / 2 - 4, h - 2, Color.Black.WithAlpha(0.45f));
@@ -88,11 +90,11 @@ internal static class TableArt
         p.FillEllipse(cx, 0, w / 2 - 46, h - 50, Palette.GoldDark);
         p.FillEllipse(cx, 0, w / 2 - 48, h - 52, Palette.Gold);
         p.FillEllipse(cx, 0, w / 2 - 51, h - 55, Palette.GoldDark);
-        p.FillEllipse(cx, 0, w / 2 - 52, h - 56, Palette.FeltDark);
-        p.FillEllipse(cx, 0, w / 2 - 58, h - 62, Palette.Felt);
-        Spotlight(p, cx, h * 0.36f, w / 2 - 170, h * 0.48f, Palette.FeltLight);
-        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 150, h - 160, 100, 260, 2.5f, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.45f));
-        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 158, h - 168, 100, 260, 1, Color.Lerp(Palette.FeltLight, Palette.Gold, 0.25f));
+        p.FillEllipse(cx, 0, w / 2 - 52, h - 56, felt.Dark);
+        p.FillEllipse(cx, 0, w / 2 - 58, h - 62, felt.Cloth);
+        Spotlight(p, cx, h * 0.36f, w / 2 - 170, h * 0.48f, felt.Light);
+        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 150, h - 160, 100, 260, 2.5f, Color.Lerp(felt.Light, Palette.Gold, 0.45f));
+        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 158, h - 168, 100, 260, 1, Color.Lerp(felt.Light, Palette.Gold, 0.25f));
         p.FillRect(0, 0, w, 10, Palette.WoodDark);
         p.FillRect(0, 10, w, 3, Palette.GoldDark);
         p.StrokeRoundedRect(cx - 60, 40, 120, 64, 10, 2, Color.White.WithAlpha(0.22f));
@@ -101,7 +103,7 @@ internal static class TableArt
         Pips.Heart(p, cx - 13, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
         Pips.Club(p, cx + 13, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
         Pips.Diamond(p, cx + 40, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
-    });
+    }));
 
     public static Sprite DealerButton() => new("Table/DealerButton", 48, 48, p =>
     {

@@ -28,6 +28,7 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
     {
         players = [];
         base.Awake();
+        TableClock.Keep(this);
     }
 
     private JBHub? HubOf(JBPlayer player) => players.TryGetValue(player.id, out var hub) && !hub.IsDestroyed ? hub : null;

@@ -67,6 +67,8 @@ public sealed partial class JBGame : MonoSingleton<JBGame>
     {
         cards = new Deck(Host.Random);
         base.Awake();
+        // The house's thinking and the turns keep the table's clock, and wait with it.
+        Shell.TableClock.Keep(this);
     }
 
     public void Init(long betMoney, int timeout, long defaultChip)

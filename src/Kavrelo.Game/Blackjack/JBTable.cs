@@ -32,6 +32,12 @@ public sealed class JBTable : MonoSingleton<JBTable>
     private JBGame? game;
     private JBController? controller;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        TableClock.Keep(this);
+    }
+
     protected override void Start()
     {
         profile = UserProfile.Of(Host);

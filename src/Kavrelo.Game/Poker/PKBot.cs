@@ -36,6 +36,9 @@ public sealed class PKBot : Component
     private Pause? pause;
     private Coroutine? pauseRun;
 
+    // The pause of thinking is the table's time: a bot does not act while the table waits.
+    protected override void Awake() => Shell.TableClock.Keep(this);
+
     public void OnTurn()
     {
         if (pause == null || pauseRun is { IsDone: false }) pause = new Pause(this);

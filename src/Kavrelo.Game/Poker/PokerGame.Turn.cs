@@ -1,4 +1,5 @@
 using System.Collections;
+using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Timing;
 
 namespace Kavrelo.Game.Poker;
@@ -9,7 +10,7 @@ public sealed partial class PokerGame
     private Coroutine? turnSequence;
     private TurnStart? turnStart;
     private Coroutine? turnRun;
-    private long wakeTicks = -1;
+    private Countdown? turnClock;
 
     /// <summary>Ends the previous turn on screen and gives the player the turn after <paramref name="time"/> seconds.</summary>
     public void countDownForPlayer(PKPlayer? player, float time)
@@ -39,17 +40,22 @@ public sealed partial class PokerGame
     {
         if (turnSequence != null) StopCoroutine(turnSequence);
         turnSequence = null;
-        if (wakeTicks >= 0) Host.Scheduler.CancelWake(wakeTicks);
-        wakeTicks = -1;
+        turnClock?.Stop();
+    }
+
+    // The engine keeps the table's clock, so its turns wait whenever the table does.
+    protected override void Awake()
+    {
+        base.Awake();
+        TableClock.Keep(this);
     }
 
     private void BeginTurn(PKPlayer player)
     {
         turnSequence = null;
         isCounting = true;
-        timeRemain = timeout;
         playerCurrent = player.id;
-        ArmTimeout();
+        TurnClock.Start(timeout);
         driver?.OnTurn(player, timeout);
     }
 
@@ -95,37 +101,21 @@ public sealed partial class PokerGame
         public void Reset() => throw new NotSupportedException();
     }
 
-    protected override void Update()
+    // The turn timer keeps the table's clock: it stands still while a dialog covers the table.
+    private Countdown TurnClock => turnClock ??= NewCountdown(OnTurnTimeUp);
+
+    /// <summary>Seconds left of the turn being timed; 0 when none is.</summary>
+    public float timeRemain => turnClock is { IsRunning: true } clock ? (float)clock.Remaining : 0f;
+
+    /// <summary>The running turn timer, for views that show it; null before the first turn.</summary>
+    public Countdown? TurnCountdown => turnClock;
+
+    // A seat whose time runs out checks when it owes nothing, else folds.
+    private void OnTurnTimeUp()
     {
         if (!isPlaying || !isCounting) return;
-        if (timeRemain <= 0 && timeRemain != -1)
-        {
-            timeRemain = -1;
-            if (waitingForPlayer != null && playerCurrent == waitingForPlayer.id)
-            {
-                var owesNothing = minBet == 0;
-                setBetMoney(playerCurrent, owesNothing ? 0 : -1, owesNothing ? PKBetType.CHECK : PKBetType.FOLD, false);
-            }
-        }
-        if (timeRemain > 0)
-        {
-            timeRemain -= Time.DeltaTime;
-            // The wake set at the turn's start normally holds; it needs moving only when the
-            // time is up, or when the frame arrived at it with a sliver of float time left.
-            if (isCounting && (timeRemain <= 0 || Time.NowTicks >= wakeTicks)) ArmTimeout();
-        }
-    }
-
-    // The countdown is driven by frames, so a host that skips idle stretches must still stop on
-    // the frame where the time is up and on the frame after it, where the timeout is handled.
-    private void ArmTimeout()
-    {
-        var due = timeRemain > 0
-            ? Time.NowTicks + Math.Max(1, (long)Math.Ceiling(timeRemain * FrameTime.TicksPerSecond))
-            : Time.NowTicks + 1;
-        if (due == wakeTicks) return;
-        if (wakeTicks > Time.NowTicks) Host.Scheduler.CancelWake(wakeTicks);
-        wakeTicks = due;
-        Host.Scheduler.WakeAt(due);
+        if (waitingForPlayer == null || playerCurrent != waitingForPlayer.id) return;
+        var owesNothing = minBet == 0;
+        setBetMoney(playerCurrent, owesNothing ? 0 : -1, owesNothing ? PKBetType.CHECK : PKBetType.FOLD, false);
     }
 }

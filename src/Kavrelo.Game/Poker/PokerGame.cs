@@ -34,7 +34,6 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     public int roundIndex;
     public long addBet;
     public int playerCurrent = -1;
-    public float timeRemain;
     public bool isCounting;
     public long betMoney;
     public long minChip;

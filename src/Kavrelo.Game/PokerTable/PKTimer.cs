@@ -1,12 +1,14 @@
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.PokerTable;
 
 /// <summary>
 /// The ring around a seat's avatar that runs down during his turn. It only shows the time; the
-/// engine decides when the turn is over.
+/// engine decides when the turn is over. It reads the table's clock, as the engine's timer
+/// does, so the ring stands still while the table waits under a dialog.
 /// </summary>
 public sealed class PKTimer : Component
 {
@@ -19,10 +21,15 @@ public sealed class PKTimer : Component
     public float time;
     public bool isCounting;
 
+    private long startedAt;
+
+    private PauseGroup Clock => PauseGroup ??= Shell.TableClock.Of(Host);
+
     public void OnTurn(float time)
     {
         totalTime = time;
         this.time = 0;
+        startedAt = Clock.NowTicks;
         isCounting = true;
         SetFill(0f);
     }
@@ -34,7 +41,7 @@ public sealed class PKTimer : Component
     protected override void Update()
     {
         if (!isCounting || time > totalTime) return;
-        time += Time.DeltaTime;
+        time = (Clock.NowTicks - startedAt) / (float)FrameTime.TicksPerSecond;
         SetFill(totalTime > 0 ? Math.Clamp(time / totalTime, 0f, 1f) : 1f);
     }
 

@@ -8,7 +8,6 @@ using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.UI;
-using Kavrelo.Services.Ads;
 
 namespace Kavrelo.Game.PokerTable;
 
@@ -53,6 +52,8 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     protected override void Awake()
     {
         base.Awake();
+        // The deal, the board and the showdown keep the table's clock, and wait with it.
+        TableClock.Keep(this);
         spriteCards = [];
         for (var code = 0; code < 52; code++)
         {
@@ -217,8 +218,8 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
         PokerTable.Of(Host).OnCountingStart();
     }
 
-    /// <summary>Whether an interstitial covers the screen now.</summary>
-    public bool InterstitialOnScreen => Host.Find(AdCard.InterstitialRoot) is { ActiveInHierarchy: true, IsDestroyed: false };
+    /// <summary>Whether an interstitial covers the screen now, as the ad broker knows it.</summary>
+    public bool InterstitialOnScreen => AdManager.ExistingIn(Host) is { IsInterstitialShowing: true };
 
     /// <summary>Busted bots leave; a busted player is refilled from his profile, or stands up when it is empty.</summary>
     public void OnStandPlayer(IReadOnlyList<PKPlayer> list)

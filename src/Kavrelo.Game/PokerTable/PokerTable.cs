@@ -40,6 +40,13 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
     /// <summary>Hands started since the table opened.</summary>
     public int HandsStarted { get; private set; }
 
+    // The joining and the countdown before each hand keep the table's clock.
+    protected override void Awake()
+    {
+        base.Awake();
+        Shell.TableClock.Keep(this);
+    }
+
     protected override void Start()
     {
         var a = getBetMoney();

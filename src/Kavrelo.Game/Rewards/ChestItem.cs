@@ -2,6 +2,7 @@ using System.Globalization;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.Rewards;
@@ -18,7 +19,11 @@ public sealed class ChestItem : Component
     public Label? txtProgress;
     public Image? imgIcon;
     public Node? panelHighLight;
-    public float time;
+
+    private Countdown? opening;
+
+    /// <summary>Seconds until a time chest opens; 0 for the others and once it has opened.</summary>
+    public float time => (float)(opening?.Remaining ?? 0);
 
     public void ParseData(ChestModel model)
     {
@@ -32,10 +37,8 @@ public sealed class ChestItem : Component
         txtProgress?.Node.SetActive(!isTime);
         if (txtProgress != null) txtProgress.Text = Math.Min(model.Current, model.Total).ToString(CultureInfo.InvariantCulture) + "/" + model.Total.ToString(CultureInfo.InvariantCulture);
         if (!isTime) return;
-        time = Math.Max(0, model.Total - model.Current);
+        (opening ??= NewCountdown(OnOpened)).Start(Math.Max(0, model.Total - model.Current));
         ShowTime();
-        // The headless host's fast mode must not jump past the moment this chest opens.
-        Host.Scheduler.WakeAt(Time.NowTicks + Kit.Timing.FrameTime.ToTicks(time));
     }
 
     public void ParseIcon(Sprite sprite)
@@ -45,21 +48,20 @@ public sealed class ChestItem : Component
         imgIcon.Color = Color.White;
     }
 
+    // The label follows the countdown; the countdown itself decides when the chest opens.
     protected override void Update()
     {
         if (data == null || data.Type != (int)ChestType.TIME) return;
-        time -= Time.DeltaTime;
-        if (time <= 0)
-        {
-            time = 0;
-            if (panelHighLight != null && !panelHighLight.ActiveSelf)
-            {
-                data.Current = data.Total;
-                panelHighLight.SetActive(true);
-                Chest.ExistingIn(Host)?.OnTimeChestFinished(data);
-            }
-        }
         ShowTime();
+    }
+
+    private void OnOpened()
+    {
+        ShowTime();
+        if (data == null || panelHighLight == null || panelHighLight.ActiveSelf) return;
+        data.Current = data.Total;
+        panelHighLight.SetActive(true);
+        Chest.ExistingIn(Host)?.OnTimeChestFinished(data);
     }
 
     /// <summary>Whole minutes and whole remaining seconds, without leading zeros: "3:0".</summary>

@@ -13,7 +13,11 @@ public sealed class Loading : Component
     public const string TimeoutMessage = "Has error occurred";
 
     public bool isShow;
-    public float time;
+
+    private Countdown? budget;
+
+    /// <summary>Seconds left before the overlay gives up; 0 when it is not up.</summary>
+    public float time => (float)(budget?.Remaining ?? 0);
 
     /// <summary>Turns while the overlay is up; only for the eye.</summary>
     public Node? spinner;
@@ -21,21 +25,20 @@ public sealed class Loading : Component
     public void OnShowLoading()
     {
         isShow = true;
-        time = Budget;
-        // The headless host may jump over idle stretches; it must stop at the deadline.
-        Host.Scheduler.WakeAt(Host.Time.NowTicks + FrameTime.ToTicks(Budget));
+        // Hiding the overlay deactivates it, which stops the countdown with it.
+        (budget ??= NewCountdown(GiveUp)).Start(Budget);
     }
 
     protected override void Update()
     {
         if (spinner != null) spinner.LocalRotation -= 360f * Time.DeltaTime;
+    }
+
+    private void GiveUp()
+    {
         if (!isShow) return;
-        if (time <= 0)
-        {
-            isShow = false;
-            GameManager.Of(Host).ShowNotification(TimeoutMessage);
-            Node.SetActive(false);
-        }
-        time -= Time.DeltaTime;
+        isShow = false;
+        GameManager.Of(Host).ShowNotification(TimeoutMessage);
+        Node.SetActive(false);
     }
 }

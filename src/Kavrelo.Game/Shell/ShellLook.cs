@@ -32,7 +32,7 @@ public static class ShellLook
         Picture(parent, name, "UI/Panel", position, size, Panel, raycast);
 
     /// <summary>A glossy button of one of the art's colours ("Gold", "Green", "Blue", ...).</summary>
-    public static Button Button(Node parent, string name, string colour, Vector2 position, Vector2 size, string caption,
+    public static Button Button(Node parent, string name, string colour, Vector2 position, Vector2 size, string? caption,
         float fontSize, Color textColor, Color fallback, Action? onClick = null)
     {
         var sprite = Art(parent.Host, "UI/Button/" + colour);

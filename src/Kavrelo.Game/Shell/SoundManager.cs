@@ -1,3 +1,4 @@
+using Kavrelo.Game.Settings;
 using Kavrelo.Kit.Core;
 
 namespace Kavrelo.Game.Shell;
@@ -5,7 +6,8 @@ namespace Kavrelo.Game.Shell;
 /// <summary>
 /// The scene's way to sound: game code asks for an effect by key, and the settings switch music
 /// and effects through the two flags, which reach the scene's sound player through listeners.
-/// The flags belong to the scene: every scene starts audible.
+/// The flags are the player's: they are read from the settings file when the scene's manager is
+/// made and written back at every change, so a mute holds across scenes and restarts.
 /// </summary>
 public sealed class SoundManager : MonoSingleton<SoundManager>
 {
@@ -25,6 +27,14 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
 
     public List<OnSettingAudio>? callbackSound;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        var settings = PlayerSettings.Of(Host);
+        isMusic = settings.MusicOff;
+        isSound = settings.SoundOff;
+    }
+
     public void OnPlaySound(string key)
     {
         if (sound == null || sound.IsDestroyed) sound = Host.FindObjectOfType<SoundBase>();
@@ -38,12 +48,14 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     public void OnChangeSettingMusic(bool isMusic)
     {
         this.isMusic = isMusic;
+        PlayerSettings.Of(Host).MusicOff = isMusic;
         Notify(callbackMusic, isMusic);
     }
 
     public void OnChangeSettingSound(bool isSound)
     {
         this.isSound = isSound;
+        PlayerSettings.Of(Host).SoundOff = isSound;
         Notify(callbackSound, isSound);
     }
 

@@ -1,12 +1,22 @@
+using Kavrelo.Game.Art;
+using Kavrelo.Game.Settings;
 using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.UI;
 using Kavrelo.Services;
 
 namespace Kavrelo.Game.Social;
 
-/// <summary>Music and sound switches, the store rating link and quitting.</summary>
+/// <summary>
+/// Music and sound switches, the store rating link, quitting and the version; and the Table
+/// section, whose choices are written to the settings file and reach the open table at once.
+/// </summary>
 public sealed class SettingDialog : BaseDialog
 {
+    /// <summary>One choice button of the Table section and when it is the chosen one.</summary>
+    public sealed record Choice(Image Face, Func<PlayerSettings, bool> Chosen);
+
     public const string Path = "GUI/Dialogs/Setting";
     public const string QuitQuestion = "Are you sure?";
 
@@ -19,6 +29,17 @@ public sealed class SettingDialog : BaseDialog
     /// <summary>Music muted, as the sound manager's flag.</summary>
     public bool isOnMusic;
 
+    public Label? txtVersion;
+
+    public List<Choice> choices = [];
+
+    /// <summary>The preview's patch of felt, tinted with the chosen cloth.</summary>
+    public Image? imgPreviewFelt;
+
+    public Node? previewCards;
+
+    private PlayerSettings? settings;
+
     public override void OnShow(object? data)
     {
         base.OnShow(data);
@@ -26,6 +47,47 @@ public sealed class SettingDialog : BaseDialog
         isOnMusic = sound.isMusic;
         isOnSound = sound.isSound;
         ShowTexts();
+        if (txtVersion != null) txtVersion.Text = "Version " + Host.Services.Version;
+        settings = PlayerSettings.Of(Host);
+        settings.Listen(ShowTable);
+    }
+
+    public override void OnHide()
+    {
+        settings?.Unlisten(ShowTable);
+        base.OnHide();
+    }
+
+    protected override void OnDestroy() => settings?.Unlisten(ShowTable);
+
+    private void ShowTable(PlayerSettings s)
+    {
+        var on = ShellLook.Art(Host, "UI/Button/Green");
+        var off = ShellLook.Art(Host, "UI/Button/Gray");
+        foreach (var choice in choices)
+        {
+            var chosen = choice.Chosen(s);
+            var art = chosen ? on : off;
+            if (art != null) choice.Face.Sprite = art;
+            else choice.Face.Color = chosen ? Color.FromHex(0x2E9E4F) : Color.FromHex(0x5D6670);
+        }
+        if (imgPreviewFelt != null) imgPreviewFelt.Color = TableLook.Felts[s.Felt].Cloth;
+    }
+
+    public void OnClickDeck(DeckColours deck) => Choose(s => s.Deck = deck);
+
+    public void OnClickCardSize(CardSize size) => Choose(s => s.CardSize = size);
+
+    public void OnClickFelt(int felt) => Choose(s => s.Felt = felt);
+
+    public void OnClickBack(int design) => Choose(s => s.CardBack = design);
+
+    public void OnClickSpeed(PlaySpeed speed) => Choose(s => s.Speed = speed);
+
+    private void Choose(Action<PlayerSettings> change)
+    {
+        SoundManager.Of(Host).OnPlaySound("BT");
+        change(PlayerSettings.Of(Host));
     }
 
     // The flags mean "muted", so a set flag reads Off.

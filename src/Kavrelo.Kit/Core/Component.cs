@@ -47,6 +47,12 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Node.ActiveInHierarchy;
 
+    /// <summary>
+    /// The pause group whose time this component's timed sequences and countdowns keep, read
+    /// when each one starts; the host's plain time when none.
+    /// </summary>
+    public PauseGroup? PauseGroup { get; set; }
+
     internal void CallAwake() => Awake();
 
     internal void CallOnEnable() => OnEnable();
@@ -109,8 +115,14 @@ public abstract class Component
             Log.Warning($"Coroutine couldn't be started because {Node.Name} is not active");
             return null;
         }
-        return Host.Scheduler.Start(this, routine, reuse);
+        return Host.Scheduler.Start(this, routine, reuse, PauseGroup);
     }
+
+    /// <summary>
+    /// A countdown owned by this component, in its pause group: like its sequences it stops when
+    /// the component is destroyed or its node deactivated. It does nothing until started.
+    /// </summary>
+    public Countdown NewCountdown(Action? elapsed = null) => new(Host.Scheduler, this, PauseGroup, elapsed);
 
     public void StopCoroutine(Coroutine? co) => Host.Scheduler.Stop(co);
 

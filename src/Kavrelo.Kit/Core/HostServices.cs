@@ -25,6 +25,9 @@ public sealed class HostServices
     /// <summary>The persistent data folder; the operating system's per-user folder when null.</summary>
     public string? DataPath { get; init; }
 
+    /// <summary>The program's version as its build stamped it, shown to the player in Settings.</summary>
+    public string Version { get; init; } = "development build";
+
     /// <summary>Folder of shipped text assets; the "assets" folder beside the program when null.</summary>
     public string? AssetsPath { get; init; }
 }

@@ -43,6 +43,7 @@ public sealed class Coroutine
         YieldFrame = 0;
         Condition = null;
         Awaited = null;
+        Group = null;
     }
 
     public object? Owner { get; private set; }
@@ -58,6 +59,9 @@ public sealed class Coroutine
     internal long YieldFrame;
     internal Func<bool>? Condition;
     internal Coroutine? Awaited;
+
+    // Whose time its waits keep, and whose pause holds it; the host's when none.
+    internal PauseGroup? Group;
 }
 
 internal enum WaitKind

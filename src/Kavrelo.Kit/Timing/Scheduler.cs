@@ -4,9 +4,30 @@ using Kavrelo.Kit.Logging;
 namespace Kavrelo.Kit.Timing;
 
 /// <summary>
-/// Runs timed sequences. A sequence runs at once up to its first wait; afterwards every sequence
-/// resumes in the order it was started. A wait of s seconds stores the deadline now + s and
-/// resumes on the first frame at or after it. A sequence never resumes in the frame it yielded.
+/// Runs timed sequences and countdowns, the one clock of everything timed in a frame.
+/// <list type="bullet">
+/// <item>A sequence runs at once up to its first wait; afterwards every sequence resumes in the
+/// order it was started. A wait of s seconds stores the deadline now + s and resumes on the
+/// first frame at or after it. A sequence never resumes in the frame it yielded.</item>
+/// <item>A sequence stopped while a frame resumes sequences (by one resumed before it) does not
+/// resume in that frame; its handle can be reused once that pass is over. A sequence started
+/// during a pass waits for the next frame's.</item>
+/// <item>A finished handle given back to <see cref="Start(object?, IEnumerator, Coroutine?)"/>
+/// runs the new routine, behind those started before it; a running one is never taken over.</item>
+/// <item>A <see cref="Countdown"/> falls due on the first frame at or after its deadline, never
+/// in the frame it was started. Countdowns due in a frame run their callbacks in the timed
+/// stage, before the sequences resume, in the order they were (last) started; one stopped or
+/// restarted by an earlier callback of the same frame does not run.</item>
+/// <item>A sequence or countdown may keep the time of a <see cref="PauseGroup"/> instead of the
+/// host's. While the group is paused its sequences do not resume at all, whatever they wait
+/// for, and its countdowns stand still; on resuming, a wait of seconds has left exactly what
+/// it had left when the pause began.</item>
+/// <item>Stopping an owner's timed things (its node deactivated, or destroyed) stops its
+/// sequences and its countdowns alike.</item>
+/// <item>The headless host may jump straight to <see cref="NextDeadline"/>: the earliest wait
+/// of seconds or countdown that can fall due. A paused group's never can, so they neither set
+/// the deadline nor hold the host to frame-by-frame steps.</item>
+/// </list>
 /// </summary>
 public sealed class Scheduler(FrameTime time, Log log)
 {
@@ -14,21 +35,39 @@ public sealed class Scheduler(FrameTime time, Log log)
     // sequence is only marked done and the list is compacted once no pass is walking it, and a
     // sequence started meanwhile is appended behind the end the pass looks at.
     private readonly List<Coroutine> running = [];
-    private readonly List<long> wakes = [];
+    private readonly List<Countdown> countdowns = [];
+    private readonly List<Countdown> dueCountdowns = [];
+    private readonly Dictionary<string, PauseGroup> groups = new(StringComparer.Ordinal);
     private int dead;
     private int passes;
     private int endOfFrameWaits;
 
     public int Count => running.Count - dead;
 
+    internal FrameTime Time => time;
+
     public Coroutine Start(object? owner, IEnumerator routine) => Start(owner, routine, null);
+
+    /// <summary>The host's pause group of this name, made on first use.</summary>
+    public PauseGroup Group(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!groups.TryGetValue(name, out var group)) groups[name] = group = new PauseGroup(name, time);
+        return group;
+    }
+
+    /// <summary>Countdowns running now, paused ones included.</summary>
+    public int CountdownCount => countdowns.Count;
 
     /// <summary>
     /// Starts a sequence, running it in <paramref name="reuse"/> when that handle has finished
     /// and the scheduler no longer holds it (otherwise in a new one): a sequence started over and
     /// over, one run at a time, then makes no garbage.
     /// </summary>
-    public Coroutine Start(object? owner, IEnumerator routine, Coroutine? reuse)
+    public Coroutine Start(object? owner, IEnumerator routine, Coroutine? reuse) => Start(owner, routine, reuse, null);
+
+    /// <summary>As the other starts, with its waits kept in <paramref name="group"/>'s time.</summary>
+    public Coroutine Start(object? owner, IEnumerator routine, Coroutine? reuse, PauseGroup? group)
     {
         ArgumentNullException.ThrowIfNull(routine);
         Coroutine co;
@@ -41,6 +80,7 @@ public sealed class Scheduler(FrameTime time, Log log)
         {
             co = new Coroutine(owner, routine);
         }
+        co.Group = group;
         co.Listed = true;
         running.Add(co);
         Step(co);
@@ -69,21 +109,60 @@ public sealed class Scheduler(FrameTime time, Log log)
             var co = running[i];
             if (!co.IsDone && ReferenceEquals(co.Owner, owner)) Stop(co);
         }
+        for (var i = countdowns.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(countdowns[i].Owner, owner)) countdowns[i].Stop();
+        }
     }
 
-    /// <summary>Asks the host not to jump past this moment (a countdown that the frame drives).</summary>
-    public void WakeAt(long ticks) => wakes.Add(ticks);
-
-    /// <summary>Withdraws one earlier WakeAt of this moment (a countdown that ended early).</summary>
-    public void CancelWake(long ticks)
+    internal void Register(Countdown countdown)
     {
-        var i = wakes.IndexOf(ticks);
-        if (i >= 0) wakes.RemoveAt(i);
+        // A restart goes to the back: callbacks run in the order countdowns were last started.
+        if (countdown.Listed) countdowns.Remove(countdown);
+        countdown.Listed = true;
+        countdown.StartSerial = time.Serial;
+        countdowns.Add(countdown);
+    }
+
+    internal void Unregister(Countdown countdown)
+    {
+        if (!countdown.Listed) return;
+        countdown.Listed = false;
+        countdowns.Remove(countdown);
     }
 
     internal void ResumeTimed()
     {
+        if (countdowns.Count > 0) RunCountdowns();
         if (running.Count > dead) Resume(endOfFrame: false);
+    }
+
+    private void RunCountdowns()
+    {
+        var due = dueCountdowns;
+        due.Clear();
+        foreach (var c in countdowns)
+        {
+            if (c.StartSerial < time.Serial && c.ActiveGroup is not { IsPaused: true } && c.IsDue) due.Add(c);
+        }
+        if (due.Count == 0) return;
+        var serial = time.Serial;
+        foreach (var c in due)
+        {
+            // An earlier callback may have stopped or restarted this one.
+            if (!c.IsRunning || c.StartSerial >= serial || c.ActiveGroup is { IsPaused: true } || !c.IsDue) continue;
+            c.Finish();
+            Unregister(c);
+            try
+            {
+                c.Elapsed?.Invoke();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log.Error($"Countdown failed: {e}");
+            }
+        }
+        due.Clear();
     }
 
     internal void ResumeEndOfFrame()
@@ -103,12 +182,13 @@ public sealed class Scheduler(FrameTime time, Log log)
                 var co = running[i];
                 if (co.IsDone) continue;
                 if (co.Kind != WaitKind.EndOfFrame && co.YieldFrame >= time.Serial) continue;
+                if (co.Group is { IsPaused: true }) continue;
                 var due = co.Kind switch
                 {
                     WaitKind.EndOfFrame => endOfFrame,
                     _ when endOfFrame => false,
                     WaitKind.NextFrame => true,
-                    WaitKind.Seconds => time.NowTicks >= co.DeadlineTicks,
+                    WaitKind.Seconds => (co.Group?.NowTicks ?? time.NowTicks) >= co.DeadlineTicks,
                     WaitKind.Until => co.Condition!(),
                     WaitKind.Coroutine => co.Awaited!.IsDone,
                     _ => true,
@@ -186,7 +266,7 @@ public sealed class Scheduler(FrameTime time, Log log)
                     return;
                 case WaitSeconds w:
                     SetKind(co, WaitKind.Seconds);
-                    co.DeadlineTicks = time.NowTicks + FrameTime.ToTicks(w.Seconds);
+                    co.DeadlineTicks = (co.Group?.NowTicks ?? time.NowTicks) + FrameTime.ToTicks(w.Seconds);
                     return;
                 case WaitEndOfFrame:
                     SetKind(co, WaitKind.EndOfFrame);
@@ -222,13 +302,16 @@ public sealed class Scheduler(FrameTime time, Log log)
         {
             var co = running[i];
             if (co.IsDone) continue;
-            if (co.Kind == WaitKind.Seconds) best = Math.Min(best, co.DeadlineTicks);
+            var group = co.Group;
+            if (group is { IsPaused: true }) continue;
+            if (co.Kind == WaitKind.Seconds) best = Math.Min(best, group?.ToHostTicks(co.DeadlineTicks) ?? co.DeadlineTicks);
             else if (co.Kind != WaitKind.Coroutine) return null;
         }
-        for (var i = wakes.Count - 1; i >= 0; i--)
+        for (var i = 0; i < countdowns.Count; i++)
         {
-            if (wakes[i] <= time.NowTicks) wakes.RemoveAt(i);
-            else best = Math.Min(best, wakes[i]);
+            var c = countdowns[i];
+            // One started in this frame falls due in the next one at the earliest.
+            if (c.HostDeadline is { } at) best = Math.Min(best, c.StartSerial >= time.Serial ? Math.Max(at, time.NowTicks + 1) : at);
         }
         return best;
     }

@@ -31,6 +31,9 @@ public sealed class InterstitialAd
 
     public bool IsLoaded() => loaded && !destroyed;
 
+    /// <summary>Its card is on screen: from the show until the player closes it, released or not.</summary>
+    public bool IsShowing => showing;
+
     private bool loaded;
 
     public void LoadAd(AdRequest request)

@@ -25,6 +25,9 @@ public sealed class RewardBasedVideoAd
 
     public bool IsLoading => loading;
 
+    /// <summary>Its card is on screen, from the show until it is closed.</summary>
+    public bool IsShowing => showing;
+
     public void LoadAd(AdRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(request);

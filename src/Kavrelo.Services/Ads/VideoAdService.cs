@@ -35,6 +35,9 @@ public sealed class VideoAdService
 
     public int Shows { get; private set; }
 
+    /// <summary>A video of the service is on screen, from the show until it is closed.</summary>
+    public bool IsShowing => showing;
+
     public void Initialize(string gameId, bool testMode)
     {
         if (!isSupported || string.IsNullOrWhiteSpace(gameId)) return;

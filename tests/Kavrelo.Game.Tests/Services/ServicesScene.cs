@@ -14,9 +14,9 @@ namespace Kavrelo.Game.Tests.Services;
 /// </summary>
 internal sealed class ServicesScene : IDisposable
 {
-    public ServicesScene(Action<ServicesSettings>? settings = null, bool loadProfile = true)
+    public ServicesScene(Action<ServicesSettings>? settings = null, bool loadProfile = true, string? dataFolder = null)
     {
-        Test = new GameTestHost(install: false);
+        Test = new GameTestHost(install: false, dataFolder: dataFolder);
         Hub = ServiceHub.Of(Host);
         settings?.Invoke(Hub.Settings);
         KavreloGame.Install(Host);

@@ -91,7 +91,7 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void LeavingTheSceneStopsItsMusicAndTheNextSceneStartsAudible()
+    public void LeavingTheSceneStopsItsMusicAndTheNextSceneKeepsThePlayersMute()
     {
         using var s = new ShellScene();
         var (music, _) = Channels(s);
@@ -100,7 +100,8 @@ public sealed class SoundTests
         Assert.False(music.IsPlaying);
         var (next, _) = Channels(s);
         Assert.NotSame(music, next);
-        Assert.False(next.Mute);
-        Assert.True(next.IsPlaying);
+        Assert.True(next.Mute);
+        Assert.False(next.IsPlaying);
+        Assert.True(s.Parts.SoundManager.isMusic);
     }
 }

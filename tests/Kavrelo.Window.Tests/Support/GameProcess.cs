@@ -32,19 +32,32 @@ public sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
-    public static GameProcess Start(IDictionary<string, string>? env = null, string? dataHome = null, int width = 1280, int height = 720)
+    public static GameProcess Start(IDictionary<string, string>? env = null, string? dataHome = null, int width = 1280, int height = 720,
+        string? workingDirectory = null, string? executable = null)
     {
         var ownsData = dataHome == null;
         dataHome ??= Directory.CreateTempSubdirectory("kavrelo-window-").FullName;
         var display = XvfbDisplay.Start(width, height);
-        var psi = new ProcessStartInfo("dotnet")
+        // A shell that starts the suite in the background hands its children SIGINT ignored, and an
+        // ignored signal stays ignored across exec; env gives the game the default handling back,
+        // so the game sees a Ctrl+C however the suite was started.
+        var psi = new ProcessStartInfo("env")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(Paths.Executable)!,
+            WorkingDirectory = workingDirectory ?? Path.GetDirectoryName(Paths.Executable)!,
         };
-        psi.ArgumentList.Add(Paths.Executable);
+        psi.ArgumentList.Add("--default-signal=INT,TERM");
+        if (executable == null)
+        {
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(Paths.Executable);
+        }
+        else
+        {
+            psi.ArgumentList.Add(executable);
+        }
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["XDG_DATA_HOME"] = dataHome;
         psi.Environment["KAVRELO_TEST_LOG_BUTTONS"] = "1";

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Kavrelo.Kit.Core;
+
+namespace Kavrelo.Game.Settings;
+
+/// <summary>
+/// Scales the node it sits on (a hand of the player's or the board) with the player's card
+/// size, from the moment it starts and at every change of the setting.
+/// </summary>
+public sealed class CardSizeFollower : Component
+{
+    /// <summary>Large cards are this much bigger than normal ones.</summary>
+    public const float LargeScale = 1.25f;
+
+    private PlayerSettings? settings;
+
+    public float Scale { get; private set; } = 1f;
+
+    protected override void Awake()
+    {
+        settings = PlayerSettings.Of(Host);
+        settings.Listen(Apply);
+    }
+
+    protected override void OnDestroy() => settings?.Unlisten(Apply);
+
+    private void Apply(PlayerSettings s)
+    {
+        Scale = s.CardSize == CardSize.Large ? LargeScale : 1f;
+        Node.LocalScale = new Vector3(Scale, Scale, 1f);
+    }
+}

@@ -1,0 +1,113 @@
+using Kavrelo.Game.Art;
+using Kavrelo.Game.Scenes;
+using Kavrelo.Game.Settings;
+using Kavrelo.Game.Shell;
+using Kavrelo.Game.Social;
+using Kavrelo.Game.Tests.Services;
+using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.Storage;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Game.Tests.Shell;
+
+public sealed class PlayerSettingsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kavrelo-settings-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // Each choice of the Settings dialog by its button, and how it reads once the game starts again.
+    public static TheoryData<string, string> Choices => new()
+    {
+        { "Panel/BtnMusic", "music off" },
+        { "Panel/BtnSound", "sound off" },
+        { "Panel/Table/Deck: Four colours", "deck Four" },
+        { "Panel/Table/Card size: Large", "size Large" },
+        { "Panel/Table/Felt: Burgundy", "felt 2" },
+        { "Panel/Table/Card back: Black and gold", "back 2" },
+        { "Panel/Table/Play speed: Fast", "speed Fast" },
+    };
+
+    private static string Describe(PlayerSettings s) => string.Join(", ", new[]
+    {
+        s.MusicOff ? "music off" : "music on",
+        s.SoundOff ? "sound off" : "sound on",
+        "deck " + s.Deck,
+        "size " + s.CardSize,
+        "felt " + s.Felt,
+        "back " + s.CardBack,
+        "speed " + s.Speed,
+    });
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void EachChoiceSurvivesARestartAndOnlyItChanges(string button, string expected)
+    {
+        string before;
+        using (var s = new ServicesScene(dataFolder: folder))
+        {
+            var dialog = s.Show<SettingDialog>(SettingDialog.Path);
+            before = Describe(PlayerSettings.Of(s.Host));
+            s.Host.Click(s.Require(dialog.Node, button));
+        }
+        using var again = new ServicesScene(dataFolder: folder);
+        var after = Describe(PlayerSettings.Of(again.Host));
+        var changed = after.Split(", ").Except(before.Split(", ")).ToArray();
+        Assert.Equal([expected], changed);
+        // The reopened dialog shows the stored choice as the chosen one.
+        var shown = again.Show<SettingDialog>(SettingDialog.Path);
+        if (button.Contains("/Table/", StringComparison.Ordinal))
+        {
+            Assert.Equal("UI/Button/Green", again.Require(shown.Node, button).GetComponent<Image>()!.Sprite!.Name);
+        }
+        else
+        {
+            Assert.EndsWith(": Off", again.Require(shown.Node, button + "/Text").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"KEY_DECK\": 7, \"KEY_FELT\": -1, \"KEY_CARD_BACK\": 99, \"KEY_PLAY_SPEED\": 3, \"KEY_CARD_SIZE\": 2}")]
+    [InlineData("{\"KEY_DECK\": 2147483647}")]
+    public void AValueOutOfRangeInTheFileReadsAsTheDefault(string json)
+    {
+        File.WriteAllText(Path.Combine(folder, Prefs.FileName), json);
+        using var t = new Support.GameTestHost(dataFolder: folder);
+        var s = PlayerSettings.Of(t.Host);
+        Assert.Equal("music on, sound on, deck Two, size Normal, felt 0, back 0, speed Normal", Describe(s));
+    }
+
+    [Fact]
+    public void AChangeRepaintsOnlyThePicturesThatShowIt()
+    {
+        using var t = new Support.GameTestHost();
+        var r = t.Host.Resources;
+        Sprite Load(string path) => r.Load<Sprite>(path)!;
+        var face = Load("Cards/1_2");
+        var back = Load(CardViewTemplates.BackPath);
+        var felt = Load("Table/PokerFelt");
+        var chip = Load("Chips/0");
+        int[] Revisions() => [face.Revision, back.Revision, felt.Revision, chip.Revision];
+        var settings = PlayerSettings.Of(t.Host);
+
+        settings.Deck = DeckColours.Four;
+        Assert.Equal([1, 0, 0, 0], Revisions());
+        settings.CardBack = 1;
+        settings.Felt = 3;
+        Assert.Equal([1, 1, 1, 0], Revisions());
+        // Choosing what is already chosen paints nothing again.
+        settings.Felt = 3;
+        settings.CardSize = CardSize.Large;
+        Assert.Equal([1, 1, 1, 0], Revisions());
+        Assert.Equal(DeckColours.Four, r.Load<TableLook>(TableLook.ResourcePath)!.Deck);
+    }
+}
