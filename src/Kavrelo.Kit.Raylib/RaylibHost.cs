@@ -14,7 +14,8 @@ namespace Kavrelo.Kit.Raylib;
 /// The game in a native window: a resizable window titled "Kavrelo" that shows the design
 /// canvas scaled to fit, letterboxed, at 60 frames a second. Each frame takes one snapshot of
 /// mouse and keyboard, runs the shared frame with the real elapsed time, and draws the draw
-/// list. F11 toggles full screen, F12 saves a screenshot into the data folder. Closing the
+/// list. F11 toggles full screen, F12 saves a screenshot into the data folder (and nothing
+/// anywhere else: see <see cref="FileWriteGuard"/>). Closing the
 /// window, SIGTERM, SIGINT and <see cref="Host.RequestQuit"/> end the loop the same way: the
 /// quit hooks run, so the profile is saved, before the window closes.
 /// </summary>
@@ -48,6 +49,7 @@ public sealed class RaylibHost : Host
         // Registered here, off the main thread's path; a signal during start-up ends the first frame's loop.
         signals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal)];
         processStart = Process.GetCurrentProcess().StartTime;
+        FileWriteGuard.Refused = name => Log.Info($"Raylib's own file {name} was not written.");
     }
 
     /// <summary>
@@ -125,6 +127,7 @@ public sealed class RaylibHost : Host
     {
         // No multisampling: every picture and glyph carries its own anti-aliased edge, and on a
         // software renderer the four samples a pixel would cost most of the frame.
+        FileWriteGuard.Install();
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         RL.InitWindow(1280, 720, "Kavrelo");
         if (!RL.IsWindowReady()) return new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
@@ -245,8 +248,15 @@ public sealed class RaylibHost : Host
         try
         {
             Directory.CreateDirectory(Storage.DataPath);
-            if (RL.ExportImage(image, path)) Log.Info($"Screenshot saved: {name}");
-            else Log.Warning($"Screenshot could not be saved: {path}");
+            if (FileWriteGuard.Write(path, () => RL.ExportImage(image, path)))
+            {
+                Log.Info($"Screenshot saved: {name}");
+                AnnounceScreenshot(name);
+            }
+            else
+            {
+                Log.Warning($"Screenshot could not be saved: {path}{(FileWriteGuard.LastError is { } why ? " (" + why + ")" : "")}");
+            }
         }
         catch (IOException e)
         {
@@ -277,6 +287,7 @@ public sealed class RaylibHost : Host
             if (Audio is RaylibAudio audio) audio.Dispose();
             if (opened) RL.CloseWindow();
             foreach (var s in signals) s.Dispose();
+            FileWriteGuard.Refused = null;
         }
         base.Dispose();
     }

@@ -12,5 +12,9 @@ public static class ShellInstaller
         ShellTemplates.Register(host);
         host.Scenes.Register(InitSceneLayout.SceneName, InitSceneLayout.Build);
         host.Scenes.Register(HomeSceneLayout.SceneName, h => HomeSceneLayout.Build(h));
+        // The scene's toast says where the picture went, so F12 is never a silent key.
+        host.ScreenshotSaved += name => GameManager.ExistingIn(host)?.ShowNotification(ScreenshotToast(name));
     }
+
+    public static string ScreenshotToast(string name) => $"Screenshot saved to the data folder: {name}";
 }

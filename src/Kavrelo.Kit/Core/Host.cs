@@ -124,6 +124,12 @@ public abstract partial class Host : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Raised at the start of the frame after a screenshot was saved, with the file's name in the data folder.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Tells the game, on its own thread and frame, that a screenshot was saved.</summary>
+    protected void AnnounceScreenshot(string name) => Post(() => ScreenshotSaved?.Invoke(name));
+
     public Node CreateRoot(string name)
     {
         var node = new Node(this, name) { IsRoot = true };
