@@ -150,7 +150,16 @@ public class CountdownTests
         }
         inGroup.StartCoroutine(Loop("frame", null));
         inGroup.StartCoroutine(Loop("end", Wait.EndOfFrame));
-        inGroup.StartCoroutine(Loop("until", Wait.Until(() => true)));
+        // A satisfied wait-until goes straight on, so a loop of them would never yield: this one
+        // waits once, for a condition that already holds by the time the group is paused.
+        var open = false;
+        IEnumerator Once()
+        {
+            yield return Wait.Until(() => open);
+            ran.Add("until");
+        }
+        inGroup.StartCoroutine(Once());
+        open = true;
         outside.StartCoroutine(Loop("outside", null));
         group.Pause();
         t.Host.Step(3);
@@ -173,7 +182,7 @@ public class CountdownTests
         {
             while (true) yield return null;
         }
-        runner.StartCoroutine(EveryFrame());
+        var everyFrame = runner.StartCoroutine(EveryFrame());
         double? at = null;
         runner.NewCountdown(() => at = t.Host.Time.Now).Start(2);
         group.Pause();
@@ -182,7 +191,8 @@ public class CountdownTests
         Assert.InRange(t.Host.Time.Frame - frames, 1, 2);
         Assert.Null(at);
         group.Resume();
-        runner.StopAllCoroutines();
+        // Only the frame-by-frame sequence goes; stopping everything would stop the countdown too.
+        runner.StopCoroutine(everyFrame);
         runner.NewCountdown(() => { }).Start(100);
         t.Host.Advance(10);
         Assert.Equal(62, at!.Value, 6);

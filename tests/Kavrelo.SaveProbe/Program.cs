@@ -8,9 +8,10 @@ using Kavrelo.Kit.Services;
 // Loads the profile in the given data folder and saves it as fast as it can, until killed.
 // Each save writes money m with the name "P" + m, so a reader can tell one whole save from a
 // mix of two. Prints "ready <money>" once the first save of this run is on disk.
+if (args.Length == 2 && args[0] == "history") return HistoryProbe.Run(args[1]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder>");
+    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder> | history <data folder>");
     return 2;
 }
 

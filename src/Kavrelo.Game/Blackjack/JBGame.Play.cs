@@ -112,6 +112,7 @@ public sealed partial class JBGame
         foreach (var p in seats) p.onWin();
         isPlaying = false;
         settled = true;
+        observer?.OnGameSettled(this);
         driver?.OnFinish(seats);
     }
 

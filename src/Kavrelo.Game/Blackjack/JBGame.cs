@@ -53,6 +53,9 @@ public sealed partial class JBGame : MonoSingleton<JBGame>
     /// <summary>Where the table's events go. When unset, the first driver found in the scene is used.</summary>
     public IJBController? controller { get; set; }
 
+    /// <summary>Whoever keeps the games; it only listens.</summary>
+    public IJBGameObserver? observer { get; set; }
+
     private IJBController? driver
     {
         get

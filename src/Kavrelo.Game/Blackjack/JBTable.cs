@@ -45,6 +45,7 @@ public sealed class JBTable : MonoSingleton<JBTable>
         controller = JBController.Of(Host);
         game.controller = controller;
         game.Init(BaseStake(profile.moneyBuyin), Timeout, 0);
+        History.HandHistory.ExistingIn(Host)?.AttachBlackjack(game);
         OnJoinRoom();
     }
 
@@ -120,6 +121,7 @@ public sealed class JBTable : MonoSingleton<JBTable>
         if (g == null || p == null) return;
         isReturned = true;
         var total = g.getTotalMoney();
+        History.HandHistory.ExistingIn(Host)?.StandUp();
         p.addMoney(total);
         Log.Info($"Left the Blackjack table with {total}.");
     }

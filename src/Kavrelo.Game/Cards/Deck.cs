@@ -11,8 +11,9 @@ public sealed class Deck
 {
     public const int Size = 52;
 
-    private readonly IRandom random;
     private readonly List<int> cards = new(Size);
+    private readonly List<int> dealt = new(Size);
+    private IRandom random;
 
     public Deck(IRandom random)
     {
@@ -22,15 +23,30 @@ public sealed class Deck
 
     public IReadOnlyList<int> Cards => cards;
 
+    /// <summary>The cards drawn since the last build, in draw order: what a seeded deal is checked against.</summary>
+    public IReadOnlyList<int> Dealt => dealt;
+
     public int Count => cards.Count;
 
-    public void Clear() => cards.Clear();
+    public void Clear()
+    {
+        cards.Clear();
+        dealt.Clear();
+    }
 
     /// <summary>Empties the deck, then puts back the 52 codes in ascending order.</summary>
     public void Build()
     {
-        cards.Clear();
+        Clear();
         for (var code = 0; code < Size; code++) cards.Add(code);
+    }
+
+    /// <summary>Rebuilds the deck and takes its draws from <paramref name="source"/> from now on.</summary>
+    public void Build(IRandom source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        random = source;
+        Build();
     }
 
     /// <summary>Removes and returns a uniformly chosen card; -1 when the deck is empty.</summary>
@@ -44,6 +60,7 @@ public sealed class Deck
         }
         var card = cards[i];
         cards.RemoveAt(i);
+        dealt.Add(card);
         return card;
     }
 }

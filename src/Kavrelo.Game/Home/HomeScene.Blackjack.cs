@@ -34,6 +34,7 @@ public sealed partial class HomeScene
             return;
         }
         profile.moneyBuyin = money;
+        History.HandHistory.ExistingIn(Host)?.SitDown(money);
         profile.addMoney(-money);
         GameManager.Of(Host).OnLoadScene(JBTable.SceneName);
     }

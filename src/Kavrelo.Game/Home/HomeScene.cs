@@ -80,6 +80,7 @@ public sealed partial class HomeScene : BaseScene
     {
         var profile = UserProfile.Of(Host);
         profile.moneyBuyin = money;
+        History.HandHistory.ExistingIn(Host)?.SitDown(money);
         profile.addMoney(-money);
         GameManager.Of(Host).OnLoadScene(PokerSceneLayout.SceneName);
     }

@@ -106,6 +106,7 @@ public sealed partial class PokerGame
         var t = turnPlayer.bet(raiseDistance, maxRaise, chipBetReach, newBetMoney);
         if (t == PKBetType.NONE) return null;
         addBet = turnPlayer.chipBetInRound - before;
+        observer?.OnAction(turnPlayer, t, addBet, turnPlayer.chipBetInRound);
         Log.Info($"{turnPlayer.nickname} thêm vào {addBet} chip,  actionCode: {t}, tổng tiền bet của nó tại vòng này là: {turnPlayer.chipBetInRound}, tổng tiền bet của ván này là: {turnPlayer.chipBetInMatch}, số tiền còn lại: {turnPlayer.money}");
         if (t == PKBetType.FOLD)
         {

@@ -34,6 +34,7 @@ public sealed partial class PokerGame
                 StartRunOut(dealDelay);
             }
             isPlaying = true;
+            observer?.OnHandStarted(this);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -148,6 +149,7 @@ public sealed partial class PokerGame
             communityCards.Add(card);
             dealt.Add(card);
         }
+        if (dealt.Count > 0) observer?.OnBoard(dealt);
         driver?.OnOpenCommunityCard(dealt);
     }
 
@@ -163,6 +165,7 @@ public sealed partial class PokerGame
             communityCards.Add(card);
             dealt.Add(card);
         }
+        observer?.OnBoard(dealt);
         driver?.OnOpenCommunityCard(dealt);
     }
 

@@ -112,7 +112,9 @@ public sealed partial class PokerGame
             Log.Info($"{winner.nickname} thắng sớm được: {winner.winMoney} quy đổi {winner.winMoney}");
             winner.money += winner.winMoney + winner.chipBetInMatch;
             winner.cardType = -1;
+            observer?.OnPotWon(-1, won + winner.chipBetInMatch, winner, won + winner.chipBetInMatch);
         }
+        observer?.OnHandFinished(this);
         driver?.OnWaitingFinish(NoPots, players);
     }
 
@@ -140,9 +142,10 @@ public sealed partial class PokerGame
             var pot = potList[i];
             var found = false;
             for (var k = 0; k < groups.Count && !found; k++) found = pot.checkWinPlayer(groups[k].getPlayers());
-            if (found && pot.winPlayers.Count > 0) payPot(pot);
+            if (found && pot.winPlayers.Count > 0) payPot(i, pot);
             else Log.Info($"--- Pot {i} chứa {pot.money} quy đổi được {pot.money} vô chủ nên server sẽ tịch thu pot này :D");
         }
+        observer?.OnHandFinished(this);
         driver?.OnWaitingFinish(NoPots, players);
     }
 
@@ -171,7 +174,7 @@ public sealed partial class PokerGame
 
     // Equal shares, then the odd chips one each to the winners in seat order after the dealer,
     // so a split never loses a chip.
-    private void payPot(PKPot pot)
+    private void payPot(int index, PKPot pot)
     {
         var winners = pot.winPlayers;
         var share = pot.money / winners.Count;
@@ -181,6 +184,7 @@ public sealed partial class PokerGame
             var amount = share + (odd > 0 && seatRankAfterDealer(w, winners) < odd ? 1 : 0);
             w.winMoney += amount;
             w.money += amount;
+            observer?.OnPotWon(index, pot.money, w, amount);
             Log.Info($"--- User: {w.nickname} win: {amount} số chip hiện tại: {w.money}");
         }
     }

@@ -1,6 +1,7 @@
 using Kavrelo.Game.Cards;
 using Kavrelo.Game.Profile;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Services;
 
 namespace Kavrelo.Game.Poker;
 
@@ -43,6 +44,9 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     /// <summary>The table driver and its pot row; with none, the engine plays on unseen.</summary>
     public IPokerDriver? driver;
 
+    /// <summary>Whoever keeps the hands (the history); it only listens.</summary>
+    public IPokerHandObserver? observer;
+
     /// <summary>
     /// The main player's nickname when the scene holds no profile (a table run without one, as in
     /// tests); the profile's nickname wins whenever there is a profile.
@@ -52,6 +56,15 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     private Deck? deck;
 
     private Deck Deck => deck ??= new Deck(Host.Random);
+
+    /// <summary>This hand's secret seed, shown only once the hand is over; none for a scripted deck.</summary>
+    public byte[]? dealSeed { get; private set; }
+
+    /// <summary>SHA-256 of <see cref="dealSeed"/>, fixed before the first card goes out.</summary>
+    public byte[]? dealCommitment { get; private set; }
+
+    /// <summary>Every card drawn this hand, in draw order: hole cards seat by seat, then the board.</summary>
+    public IReadOnlyList<int> dealtCards => Deck.Dealt;
 
     /// <summary>The cards still to be dealt in this hand.</summary>
     public IReadOnlyList<int> cards => Deck.Cards;
@@ -133,8 +146,28 @@ public sealed partial class PokerGame : MonoSingleton<PokerGame>
     /// <summary>One draw: a uniform pick among the cards not yet dealt in this hand; -1 when none is left.</summary>
     public int getACard() => Deck.getACard();
 
-    /// <summary>Puts the 52 codes back in ascending order; randomness comes only from the draw.</summary>
-    internal void buildDeck() => Deck.Build();
+    /// <summary>
+    /// Puts the 52 codes back in ascending order and keys the hand's draws: a fresh 32-byte seed
+    /// from the table's source feeds a stream that only the deal reads, so the bots' pauses and
+    /// anything else drawing at the table can never shift a card. A scripted source that cannot
+    /// give bytes deals directly.
+    /// </summary>
+    internal void buildDeck()
+    {
+        if (Host.Random is IRandomBytes source)
+        {
+            var seed = new byte[DealSeed.Length];
+            source.Fill(seed);
+            dealSeed = seed;
+            dealCommitment = DealSeed.Commitment(seed);
+            Deck.Build(new DealStream(seed));
+        }
+        else
+        {
+            dealSeed = dealCommitment = null;
+            Deck.Build(Host.Random);
+        }
+    }
 
     public static string cardString(int card) => CardText.cardString(card);
 

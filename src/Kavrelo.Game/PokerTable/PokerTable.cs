@@ -54,6 +54,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         g.mainNickname = UserProfile.Of(Host).getNickname();
         g.driver = Manager;
         g.Init(a * 100L, Timeout, a * 100L, a * 200L, a * 1000L, a * 200L, 0);
+        History.HandHistory.ExistingIn(Host)?.AttachPoker(g, "Table " + Shell.UIHelper.ParseMoney(a * 100L) + "/" + Shell.UIHelper.ParseMoney(a * 200L));
         OnJoinRoom();
     }
 
@@ -166,6 +167,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         var main = Game.getMainPlayer();
         if (main == null) return 0;
         var money = main.money;
+        History.HandHistory.ExistingIn(Host)?.StandUp();
         UserProfile.Of(Host).addMoney(money);
         return money;
     }

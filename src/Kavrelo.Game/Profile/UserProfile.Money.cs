@@ -4,11 +4,18 @@ public sealed partial class UserProfile
 {
     public long getMoney() => money;
 
+    /// <summary>
+    /// Every change of the balance, by how much, after it is saved. Unlike the money listeners it
+    /// survives scene changes: the hand history keeps the bankroll from it.
+    /// </summary>
+    public event Action<long>? MoneyMoved;
+
     /// <summary>Adds an amount, which may be negative; the balance may go below zero.</summary>
     public void addMoney(long money)
     {
         this.money += money;
         SaveAndNotify();
+        MoneyMoved?.Invoke(money);
     }
 
     /// <summary>Takes an amount only when the balance covers it.</summary>
@@ -17,13 +24,16 @@ public sealed partial class UserProfile
         if (this.money - money < 0) return false;
         this.money -= money;
         SaveAndNotify();
+        MoneyMoved?.Invoke(-money);
         return true;
     }
 
     public void setMoney(long money)
     {
+        var moved = money - this.money;
         this.money = money;
         SaveAndNotify();
+        if (moved != 0) MoneyMoved?.Invoke(moved);
     }
 
     /// <summary>Registers a listener once and tells it the balance at once.</summary>

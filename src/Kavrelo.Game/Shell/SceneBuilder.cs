@@ -54,5 +54,6 @@ public static class SceneBuilder
         ArgumentNullException.ThrowIfNull(host);
         if (host.FindObjectOfType<UserProfile>() == null) host.CreateRoot("UserProfile").AddComponent<UserProfile>();
         if (host.FindObjectOfType<Helper>() == null) host.CreateRoot("Helper").AddComponent<Helper>();
+        if (host.FindObjectOfType<History.HandHistory>() == null) host.CreateRoot("HandHistory").AddComponent<History.HandHistory>();
     }
 }

@@ -3,8 +3,10 @@ using System.Security.Cryptography;
 namespace Kavrelo.Kit.Services;
 
 /// <summary>The game's own source: cards and wheels are decided by a cryptographically strong generator.</summary>
-public sealed class SecureRandom : IRandom
+public sealed class SecureRandom : IRandom, IRandomBytes
 {
+    public void Fill(Span<byte> buffer) => RandomNumberGenerator.Fill(buffer);
+
     public int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;

@@ -4,7 +4,7 @@ namespace Kavrelo.Kit.Services;
 /// A repeatable source (xoshiro256**) for tests and simulations. Integers are drawn without
 /// modulo bias by rejection, so statistics over it mean the same as over the game's source.
 /// </summary>
-public sealed class SeededRandom : IRandom
+public sealed class SeededRandom : IRandom, IRandomBytes
 {
     private ulong s0, s1, s2, s3;
 
@@ -36,6 +36,16 @@ public sealed class SeededRandom : IRandom
         s2 ^= t;
         s3 = ulong.RotateLeft(s3, 45);
         return result;
+    }
+
+    public void Fill(Span<byte> buffer)
+    {
+        Span<byte> word = stackalloc byte[8];
+        for (var i = 0; i < buffer.Length; i += 8)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(word, NextULong());
+            word[..Math.Min(8, buffer.Length - i)].CopyTo(buffer[i..]);
+        }
     }
 
     public int Range(int minInclusive, int maxExclusive)

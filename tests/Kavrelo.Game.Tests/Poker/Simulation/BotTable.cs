@@ -35,7 +35,7 @@ public sealed class BotTable : IPokerDriver, IDisposable
     private double turnStartedAt;
     private bool handRunning;
 
-    public BotTable(ulong seed, int seats = 5, Log? log = null)
+    public BotTable(ulong seed, int seats = 5, Log? log = null, IPokerHandObserver? observer = null, string? hero = null)
     {
         stackRandom = new SeededRandom(seed ^ 0x5EA7_5EA7UL);
         var services = new HostServices
@@ -54,6 +54,8 @@ public sealed class BotTable : IPokerDriver, IDisposable
             Game = root.AddComponent<PokerGame>();
             Game.Init(SmallBlind, 10, SmallBlind, BigBlind, SmallBlind * 10, BigBlind, 0);
             Game.driver = this;
+            Game.observer = observer;
+            Game.mainNickname = hero;
             bots = new PKBot[seats];
             for (var id = 0; id < seats; id++)
             {
