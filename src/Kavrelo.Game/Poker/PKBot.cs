@@ -263,11 +263,26 @@ public sealed class PKBot : Component
         return runs;
     }
 
-    // Before the flop the factor is kept as a float and the product truncated.
-    private void RaiseBy(float factor) => Send(PKBetType.RAISE, (long)(Game.minRaise * factor));
+    // Before the flop the factor is kept as it is and the product truncated.
+    private void RaiseBy(float factor) => Send(PKBetType.RAISE, RaiseAmount(Game, factor, wholeFactor: false));
 
     // After the flop the factor is truncated to a whole number first.
-    private void RaiseTimes(float factor) => Send(PKBetType.RAISE, Game.minRaise * (long)factor);
+    private void RaiseTimes(float factor) => Send(PKBetType.RAISE, RaiseAmount(Game, factor, wholeFactor: true));
+
+    /// <summary>
+    /// The chips a bot adds to raise to a multiple of the smallest raise. The multiple is a round
+    /// total, as the table's raise bounds are, and is worked out in double precision: a float
+    /// product lands on the float grid above 2^24 and can fall short of the minimum.
+    /// </summary>
+    public static long RaiseAmount(PokerGame table, float factor, bool wholeFactor)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var min = table.minRaise;
+        var times = wholeFactor ? Math.Truncate((double)factor) : factor;
+        var product = Math.Floor(min * times);
+        var total = product >= long.MaxValue ? long.MaxValue : Math.Max(min, (long)product);
+        return table.amountToRaiseTo(total);
+    }
 
     private void Call() => Send(PKBetType.CALL, Game.minBet);
 

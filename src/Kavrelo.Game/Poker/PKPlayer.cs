@@ -82,35 +82,34 @@ public class PKPlayer : Player, IShowdownHand
     /// </summary>
     public PKBetType bet(long raiseRange, long maxBet, long previousBet, long newBetMoney)
     {
-        PKBetType result;
-        long added = 0;
-        var total = chipBetInRound;
-        if (newBetMoney < 0)
-        {
-            result = PKBetType.FOLD;
-        }
-        else if (newBetMoney == 0)
-        {
-            result = PKBetType.CHECK;
-        }
-        else
-        {
-            added = Math.Max(0, Math.Min(newBetMoney, Math.Min(money, maxBet)));
-            total = chipBetInRound + added;
-            var allIn = added == money;
-            if (total == previousBet) result = allIn ? PKBetType.ALLIN : PKBetType.CALL;
-            else if (total > previousBet && total >= previousBet + raiseRange) result = allIn ? PKBetType.ALLIN : PKBetType.RAISE;
-            else if (total > previousBet) result = allIn ? PKBetType.ALLIN : total == maxBet ? PKBetType.RAISE : PKBetType.NONE;
-            else result = allIn ? PKBetType.ALLIN : PKBetType.NONE;
-        }
+        var result = classify(raiseRange, maxBet, previousBet, newBetMoney, out var added);
         if (result is PKBetType.CALL or PKBetType.RAISE or PKBetType.ALLIN)
         {
             money -= added;
             chipBetInMatch += added;
-            chipBetInRound = total;
+            chipBetInRound += added;
         }
         betType = lastBetType = result;
         return result;
+    }
+
+    /// <summary>
+    /// What <see cref="bet"/> would make of the amount, and the chips it would take, without
+    /// moving any. <paramref name="maxBet"/> is a round total, like every raise bound the table
+    /// offers: the chips added are held to what brings the round bet up to it.
+    /// </summary>
+    public PKBetType classify(long raiseRange, long maxBet, long previousBet, long newBetMoney, out long added)
+    {
+        added = 0;
+        if (newBetMoney < 0) return PKBetType.FOLD;
+        if (newBetMoney == 0) return PKBetType.CHECK;
+        added = Math.Max(0, Math.Min(newBetMoney, Math.Min(money, maxBet - chipBetInRound)));
+        var total = chipBetInRound + added;
+        var allIn = added == money;
+        if (total == previousBet) return allIn ? PKBetType.ALLIN : PKBetType.CALL;
+        if (total > previousBet && total - previousBet >= raiseRange) return allIn ? PKBetType.ALLIN : PKBetType.RAISE;
+        if (total > previousBet) return allIn ? PKBetType.ALLIN : total == maxBet ? PKBetType.RAISE : PKBetType.NONE;
+        return allIn ? PKBetType.ALLIN : PKBetType.NONE;
     }
 
     /// <summary>Sets the chips in front of the player (it replaces, it does not add).</summary>

@@ -7,6 +7,27 @@ public sealed class PKPot
     public long money;
     public List<PKPlayer> winPlayers = [];
 
+    /// <summary>
+    /// Who put the pot's chips in, and how many each: a pot whose every claimant folded goes
+    /// back to them rather than to nobody.
+    /// </summary>
+    public Dictionary<PKPlayer, long> contributions = [];
+
+    /// <summary>Records chips a player put into this pot.</summary>
+    public void addContribution(PKPlayer player, long chips)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        contributions[player] = contributions.GetValueOrDefault(player) + chips;
+        money += chips;
+    }
+
+    /// <summary>Adds another pot's chips, and who put them in, to this one.</summary>
+    public void merge(PKPot other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        foreach (var (player, chips) in other.contributions) addContribution(player, chips);
+    }
+
     public List<PKPlayer> getUserInPots() => userInPots;
 
     public void setUserInPots(List<PKPlayer> users) => userInPots = users ?? [];

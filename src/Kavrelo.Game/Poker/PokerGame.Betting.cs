@@ -52,6 +52,15 @@ public sealed partial class PokerGame
             closeRound();
             return;
         }
+        if (next.chipBetInRound >= chipBetReach && activeAfter(players.IndexOf(next)) < 0)
+        {
+            // Everyone else is all in and he already matches them: he has nothing to decide,
+            // so the board runs out without a turn for him.
+            countDownForPlayer(null, 0);
+            waitingForPlayer = null;
+            closeRound();
+            return;
+        }
         waitingForPlayer = next;
         updateThresholdMoneyBet();
         countDownForPlayer(next, 0);
@@ -148,16 +157,28 @@ public sealed partial class PokerGame
         if (w == null) return;
         // The cap follows the second-largest stack, but never below the bet to match: a player
         // who can afford the call must be able to make it.
+        // Exact integers throughout: stacks pass 2^24 at the high tables, where a float would
+        // round a bound off the chips a player really has.
         var cap = Math.Max(findMoney2nd(), chipBetReach);
-        maxRaise = floatMin(cap, w.chipBetInRound + w.money);
+        maxRaise = Math.Min(cap, w.chipBetInRound + w.money);
         minBet = chipBetReach - w.chipBetInRound;
-        minRaise = floatMin(cap, chipBetReach + raiseDistance);
+        minRaise = Math.Min(cap, chipBetReach + raiseDistance);
         Log.Info($"Cập nhật thông tin: minBet: {minBet} minRaise: {minRaise} maxRaise: {maxRaise}");
     }
 
-    // The two minimums are taken in single precision and truncated back, so amounts above 2^24
-    // land on the float grid; the raise bounds have always been computed this way.
-    private static long floatMin(long a, long b) => (long)Math.Min((float)a, (float)b);
+    /// <summary>
+    /// The chips the turn holder adds to bring his round bet to <paramref name="roundTotal"/>:
+    /// the raise bounds are round totals, and an action is the chips added.
+    /// </summary>
+    public long amountToRaiseTo(long roundTotal) => Math.Max(0, roundTotal - (waitingForPlayer?.chipBetInRound ?? 0));
+
+    /// <summary>What the turn holder's amount would be taken as, without taking it; NONE when refused.</summary>
+    public PKBetType classifyFor(long newBetMoney)
+    {
+        var w = waitingForPlayer;
+        if (w == null || !isPlaying) return PKBetType.NONE;
+        return w.classify(raiseDistance, maxRaise, chipBetReach, newBetMoney, out _);
+    }
 
     /// <summary>The raise cap: what the second-largest starting stack still in the hand can put in this round.</summary>
     public long findMoney2nd()

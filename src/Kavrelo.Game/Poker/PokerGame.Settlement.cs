@@ -31,13 +31,14 @@ public sealed partial class PokerGame
             var pot = slicePot;
             pot.money = 0;
             pot.userInPots.Clear();
+            pot.contributions.Clear();
             long ownerShare = 0;
             foreach (var p in players)
             {
                 if (p.chipBetInRound <= 0) continue;
                 var c = Math.Min(slice, p.chipBetInRound);
                 p.chipBetInRound -= c;
-                pot.money += c;
+                pot.addContribution(p, c);
                 if (p.betType != PKBetType.FOLD)
                 {
                     pot.userInPots.Add(p);
@@ -59,11 +60,11 @@ public sealed partial class PokerGame
             }
             if (entitled == 1)
             {
-                if (last != null && last.userInPots.Count == 1) last.money += pot.money;
+                if (last != null && last.userInPots.Count == 1 && last.userInPots[0] == pot.userInPots[0]) last.merge(pot);
                 else potList.Add(copyOf(pot));
                 continue;
             }
-            if (last != null && last.userInPots.Count == entitled) last.money += pot.money;
+            if (last != null && last.userInPots.Count == entitled) last.merge(pot);
             else potList.Add(copyOf(pot));
         }
     }
@@ -71,7 +72,12 @@ public sealed partial class PokerGame
     // Slices are built in one scratch pot; only those that open a new pot are kept.
     private readonly PKPot slicePot = new();
 
-    private static PKPot copyOf(PKPot slice) => new() { money = slice.money, userInPots = [.. slice.userInPots] };
+    private static PKPot copyOf(PKPot slice) => new()
+    {
+        money = slice.money,
+        userInPots = [.. slice.userInPots],
+        contributions = new Dictionary<PKPlayer, long>(slice.contributions),
+    };
 
     // Chips that only folded players put in, above every bet still standing: nobody left in the
     // hand reached them, so nobody could ever win them, and they go back to whoever bet them.
@@ -86,36 +92,60 @@ public sealed partial class PokerGame
         }
     }
 
-    // Everyone else folded: the last player takes every chip bet in the hand, cards unseen.
+    // Everyone else folded: the last player takes every pot he has a claim on, cards unseen.
+    // Chips above what he put in were never covered by him: they go back to whoever bet them.
     private void onEarlyFinishGame()
     {
         newCircle(false);
         StopTurnSequence();
         PKPlayer? winner = null;
-        long won = 0;
         foreach (var p in players)
         {
-            if (p.betType == PKBetType.FOLD)
+            if (p.betType != PKBetType.FOLD) winner = p;
+        }
+        long won = 0, ownIn = 0;
+        foreach (var pot in potList)
+        {
+            if (winner != null && pot.userInPots.Contains(winner))
             {
-                Log.Info($"{p.nickname} thua mất: {p.chipBetInMatch} quy đổi {p.chipBetInMatch}");
-                driver?.OnEndTurn(p, 0);
-                won += p.chipBetInMatch;
+                won += pot.money;
+                ownIn += pot.contributions.GetValueOrDefault(winner);
             }
             else
             {
-                winner = p;
+                returnToContributors(pot);
             }
+        }
+        foreach (var p in players)
+        {
+            if (p.betType != PKBetType.FOLD) continue;
+            Log.Info($"{p.nickname} thua mất: {p.chipBetInMatch} quy đổi {p.chipBetInMatch}");
+            driver?.OnEndTurn(p, 0);
         }
         if (winner != null)
         {
-            winner.winMoney = won;
+            winner.winMoney = won - ownIn;
             Log.Info($"{winner.nickname} thắng sớm được: {winner.winMoney} quy đổi {winner.winMoney}");
-            winner.money += winner.winMoney + winner.chipBetInMatch;
+            winner.money += won;
             winner.cardType = -1;
             observer?.OnPotWon(-1, won + winner.chipBetInMatch, winner, won + winner.chipBetInMatch);
         }
         observer?.OnHandFinished(this);
         driver?.OnWaitingFinish(NoPots, players);
+    }
+
+    // A pot nobody still in the hand can claim: each chip goes back to the player who put it in,
+    // and no longer counts as bet by him.
+    private void returnToContributors(PKPot pot)
+    {
+        foreach (var (p, chips) in pot.contributions)
+        {
+            if (chips <= 0) continue;
+            p.money += chips;
+            p.chipBetInMatch -= chips;
+            Log.Info($"--- User: {p.nickname} nhận lại: {chips} số chip hiện tại: {p.money}");
+        }
+        pot.money = 0;
     }
 
     /// <summary>The showdown: the board is completed, hands are ranked and each pot is paid.</summary>
@@ -140,6 +170,13 @@ public sealed partial class PokerGame
         {
             Log.Info($"-- Duyệt pot {i}");
             var pot = potList[i];
+            if (pot.userInPots.Count == 0)
+            {
+                // Everyone who could have won it folded, though nothing was owed: not a chip of
+                // it was won by anybody.
+                returnToContributors(pot);
+                continue;
+            }
             var found = false;
             for (var k = 0; k < groups.Count && !found; k++) found = pot.checkWinPlayer(groups[k].getPlayers());
             if (found && pot.winPlayers.Count > 0) payPot(i, pot);

@@ -54,7 +54,8 @@ public sealed class PKRaise : Component
 
     public void OnRaise()
     {
-        var amount = (long)money;
+        // The slider reads round totals; the engine takes the chips added.
+        var amount = Game.amountToRaiseTo((long)money);
         var type = money == max ? PKBetType.ALLIN : PKBetType.RAISE;
         OnClose();
         Game.setBetMoney(hub?.userId ?? 0, amount, type, false);

@@ -44,7 +44,7 @@ public sealed class PKSuggestRaise : Component
 
     public void OnClick()
     {
-        Game.setBetMoney(hub?.userId ?? 0, money, PKBetType.RAISE, false);
+        Game.setBetMoney(hub?.userId ?? 0, Game.amountToRaiseTo(money), PKBetType.RAISE, false);
         callBack?.Invoke();
     }
 }

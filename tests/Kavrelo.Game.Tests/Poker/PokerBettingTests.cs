@@ -77,21 +77,23 @@ public sealed class PokerBettingTests
     }
 
     [Fact]
-    public void A_bet_nobody_can_answer_closes_the_round_and_the_board_runs_out()
+    public void An_amount_past_the_cap_stops_at_it_and_the_board_runs_out()
     {
         using var t = new ScriptedTable([100_000, 12_000, 12_000]);
         t.Start();
         t.Act("P1", 10_000).Act("P2", 11_000).Act("P3", 10_000);
         Assert.Equal(("P1", 12_000L), (t.Waiting, t.Game.maxRaise));
-        // The cap is a round total but is added to his round bet, so he can go past everyone.
+        // The cap is a round total: with 10,000 already in, sending the cap itself adds only the
+        // 2,000 that bring him to it. Nobody can go past every other stack into a bet nobody
+        // can answer.
         t.Act("P1", t.Game.maxRaise);
-        Assert.Equal(PKBetType.RAISE, t["P1"].lastBetType);
+        Assert.Equal(PKBetType.CALL, t["P1"].lastBetType);
         Assert.Equal(100_000 - 12_000, t["P1"].money - t["P1"].winMoney);
         Assert.True(t.Finished);
         Assert.False(t.Game.isPlaying);
         Assert.Equal(5, t.Game.communityCards.Count);
         Assert.Equal(t.ChipsAtStart, t.Chips);
-        Assert.Contains("không thể tìm ra thằng bet cuối cùng của ván này, LỖI", t.Memory.Messages);
+        Assert.DoesNotContain("không thể tìm ra thằng bet cuối cùng của ván này, LỖI", t.Memory.Messages);
         Assert.DoesNotContain("Không thể tìm ra thằng bet tiếp theo, check LỖI", t.Memory.Messages);
     }
 
