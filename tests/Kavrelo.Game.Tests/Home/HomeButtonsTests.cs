@@ -206,4 +206,35 @@ public class HomeButtonsTests
             Assert.Contains(Chest.Instance.datas.Find(1)!, Chest.Instance.chests);
         }
     }
+    [Theory]
+    [InlineData("Canvas/Body/Poker", "Poker Buy In", "PK")]
+    [InlineData("Canvas/Body/BlackJack", "Blackjack Buy In", "BlackJack")]
+    public void Both_tiles_take_the_same_buy_in_and_refuse_more_than_the_money(string tile, string title, string scene)
+    {
+        using var t = new GameTestHost();
+        Home(t);
+        var profile = HomeFixture.Profile(t);
+        profile.setMoney(999);
+        t.Host.Click(tile);
+        t.Host.Step();
+        Assert.Null(t.Host.Find("Canvas/Dialogs/BuyIn"));
+        Assert.Equal(TableBuyin.NotEnoughToPlay, t.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
+
+        profile.setMoney(40_000);
+        t.Host.Click(tile);
+        t.Host.Advance(0.6);
+        var dialog = t.Host.FindObjectOfType<Kavrelo.Game.PokerTable.PKBuyin>()!;
+        Assert.Equal(title, dialog.txtTitle!.Text);
+        Assert.Equal((TableBuyin.MinBuyin, 40_000L), (dialog.min, dialog.max));
+        // An amount the slider cannot reach, as a stale dialog over a spent profile would send.
+        dialog.callback!.Invoke(40_001);
+        t.Host.Step();
+        Assert.Equal(40_000, profile.getMoney());
+        Assert.Equal("Home", t.Host.Scenes.Current);
+
+        dialog.callback!.Invoke(15_000);
+        t.Host.Advance(1);
+        Assert.Equal((25_000L, 15_000L), (profile.getMoney(), profile.moneyBuyin));
+        Assert.Equal(scene, t.Host.Scenes.Current);
+    }
 }

@@ -51,7 +51,7 @@ public sealed class PokerTableViewTests
         s.Host.Click("Canvas/Body/Poker");
         s.Host.Step();
         Assert.Null(s.Host.Find("Canvas/Dialogs/BuyIn"));
-        Assert.Equal(TableDriver.NotEnoughToPlay, s.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
+        Assert.Equal(TableBuyin.NotEnoughToPlay, s.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
     }
 
     [Fact]
