@@ -25,15 +25,22 @@ public sealed class HandEvaluatorBench : IBench
         Console.WriteLine($"tables built at first use in {BestCardsTables.BuildTime.TotalMilliseconds:F2} ms (including their compilation)");
         var pool = DealPool(new Random(54));
 
+        var masks = MaskPool(pool);
+        MeasureRank<FromCodes>(pool, masks, 0.5, out var rankSum);
+        MeasureRank<FromMask>(pool, masks, 0.5, out var maskSum);
+        if (rankSum != maskSum) throw new InvalidOperationException("the strength paths disagree on the pool");
         Measure<Fast>(pool, 0.5, out var fastSum);
         Measure<Counted>(pool, 0.5, out var countedSum);
         Measure<Reference>(pool, 0.5, out var referenceSum);
         Measure<CopyOnly>(pool, 0.5, out _);
         if (fastSum != referenceSum || countedSum != referenceSum) throw new InvalidOperationException("the evaluators disagree on the pool");
 
-        double fast = 0, counted = 0, reference = 0, copy = 0;
+        double fast = 0, counted = 0, reference = 0, copy = 0, rank = 0, rankMask = 0, rankKey = 0;
         for (var run = 0; run < Runs; run++)
         {
+            rank = Math.Max(rank, MeasureRank<FromCodes>(pool, masks, seconds, out _));
+            rankMask = Math.Max(rankMask, MeasureRank<FromMask>(pool, masks, seconds, out _));
+            rankKey = Math.Max(rankKey, MeasureRank<FromCodesKey>(pool, masks, seconds, out _));
             fast = Math.Max(fast, Measure<Fast>(pool, seconds, out _));
             counted = Math.Max(counted, Measure<Counted>(pool, seconds, out _));
             reference = Math.Max(reference, Measure<Reference>(pool, seconds, out _));
@@ -46,6 +53,12 @@ public sealed class HandEvaluatorBench : IBench
         Console.WriteLine($"ratio game/reference:     {fast / reference,7:F1}");
         Console.WriteLine($"layout counted card by card, as without a fast bit extract: {counted / 1e6:F1} M/s, {counted / reference:F1} x reference");
         Console.WriteLine($"copying the hand alone: {copy / 1e6:F0} M/s; evaluation net of the copy: {1 / (1 / fast - 1 / copy) / 1e6:F1} M/s");
+
+        var suits = HandRank.ExtractsSuits ? "suits by bit extract" : "mask walked card by card";
+        Console.WriteLine($"strength only ({suits}), from the seven codes: {rank / 1e6,7:F1} M evaluations/s, {rank / fast:F2} x the game evaluator");
+        Console.WriteLine($"strength only, from a ready card mask:   {rankMask / 1e6,7:F1} M evaluations/s, {rankMask / fast:F2} x the game evaluator, {rankMask / (1 / (1 / fast - 1 / copy)):F2} x it net of its copy");
+        Console.WriteLine($"strength only, from the seven codes as a key: {rankKey / 1e6,7:F1} M evaluations/s, {rankKey / fast:F2} x the game evaluator");
+        Console.WriteLine($"strength tables built at first use in {HandRankTables.BuildTime.TotalMilliseconds:F1} ms");
 
         var clock = Stopwatch.StartNew();
         const int Builds = 200;
@@ -102,6 +115,63 @@ public sealed class HandEvaluatorBench : IBench
         var cpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds;
         checksum = sum / passes;
         return passes * PoolHands / cpu;
+    }
+
+    private static ulong[] MaskPool(int[] pool)
+    {
+        var masks = new ulong[PoolHands];
+        for (var h = 0; h < PoolHands; h++) masks[h] = HandRank.MaskOf(pool.AsSpan(h * HandSize, HandSize));
+        return masks;
+    }
+
+    /// <summary>The strength path over the same hands, as seven codes or as their masks; same timing as <see cref="Measure"/>.</summary>
+    private static double MeasureRank<T>(int[] pool, ulong[] masks, double seconds, out long checksum)
+        where T : struct, IRanker
+    {
+        var ranker = default(T);
+        long sum = 0, passes = 0;
+        var clock = Stopwatch.StartNew();
+        var cpuBefore = Environment.CpuUsage.TotalTime;
+        do
+        {
+            for (var i = 0; i < PoolHands; i++) sum += ranker.Rank(pool, masks, i);
+            passes++;
+        }
+        while (clock.Elapsed.TotalSeconds < seconds);
+        var cpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds;
+        checksum = sum / passes;
+        return passes * PoolHands / cpu;
+    }
+
+    private interface IRanker
+    {
+        int Rank(int[] pool, ulong[] masks, int hand);
+    }
+
+    /// <summary>The seven codes as the table holds them, turned into a mask on the way: the like-for-like figure.</summary>
+    private readonly struct FromCodes : IRanker
+    {
+        public int Rank(int[] pool, ulong[] masks, int hand)
+        {
+            var from = pool.AsSpan(hand * HandSize, HandSize);
+            var mask = 1UL << from[0] | 1UL << from[1] | 1UL << from[2] | 1UL << from[3] | 1UL << from[4] | 1UL << from[5] | 1UL << from[6];
+            return HandRank.Of(mask);
+        }
+    }
+
+    private readonly struct FromCodesKey : IRanker
+    {
+        public int Rank(int[] pool, ulong[] masks, int hand)
+        {
+            var from = pool.AsSpan(hand * HandSize, HandSize);
+            var key = HandKey.Empty.AddUnchecked(from[0]).AddUnchecked(from[1]).AddUnchecked(from[2]).AddUnchecked(from[3]).AddUnchecked(from[4]).AddUnchecked(from[5]).AddUnchecked(from[6]);
+            return HandRank.Of(key);
+        }
+    }
+
+    private readonly struct FromMask : IRanker
+    {
+        public int Rank(int[] pool, ulong[] masks, int hand) => HandRank.Of(masks[hand]);
     }
 
     private static void CopyHand(int[] pool, int hand, int[] cards)
