@@ -12,12 +12,6 @@ public sealed partial class HomeScene
 
     public HomeLinks links = new();
 
-    partial void OnSceneStarted()
-    {
-        UserProfile.Of(Host).LoadDailyRewardModel();
-        StartOneMoreGame();
-    }
-
     private void PlayButton() => SoundManager.Of(Host).OnPlaySound("BT");
 
     public void OnClickInfo()
@@ -30,6 +24,12 @@ public sealed partial class HomeScene
     {
         PlayButton();
         GameManager.Of(Host).OnShowDialog<RankDialog>(RankDialog.Path);
+    }
+
+    public void OnClickHistory()
+    {
+        PlayButton();
+        GameManager.Of(Host).OnShowDialog<History.HistoryDialog>(History.HistoryDialog.Path);
     }
 
     public void OnClickMail()

@@ -62,7 +62,7 @@ public class PrizeWheelTests
         Assert.Equal(max, dialog.slider!.MaxValue);
         Assert.Equal(start, dialog.slider.Value);
         Assert.Equal(stake, dialog.currentMoney);
-        using (t.Host.Enter()) dialog.slider.Value = max;
+        dialog.slider.Value = max;
         Assert.True(dialog.currentMoney <= money);
     }
 
@@ -73,7 +73,7 @@ public class PrizeWheelTests
     {
         var (t, dialog, profile) = Open(money);
         using var host = t;
-        using (t.Host.Enter()) dialog.OnClickSpin();
+        dialog.OnClickSpin();
         Assert.Equal(spins, dialog.circle!.state == CircleState.INIT);
         if (!spins)
         {
@@ -90,7 +90,7 @@ public class PrizeWheelTests
         Assert.Equal(300, dialog.currentMoney);
         var heard = new List<long>();
         using (t.Host.Enter()) profile.AddUpdateMoney(heard.Add);
-        using (t.Host.Enter()) dialog.OnClickSpin();
+        dialog.OnClickSpin();
         // A run that ends while the wheel turns has the result on disk already.
         Assert.Equal(3300, profile.money);
         Assert.Equal(3300, UserInfoJson.Read(File.ReadAllText(Path.Combine(t.Folder, "user.json")), out _)!.money);
@@ -115,7 +115,7 @@ public class PrizeWheelTests
     {
         var (t, dialog, profile) = Open(3000, [0f]);
         using var host = t;
-        using (t.Host.Enter()) dialog.OnClickSpin();
+        dialog.OnClickSpin();
         t.Host.RunUntil(() => !dialog.circle!.isPlaying, "the wheel stops", 30);
         Assert.Equal(2700, profile.money);
         Assert.Equal("Congratulations: You won: 0", RewardsFixture.BoxText(t));
