@@ -37,6 +37,9 @@ public sealed class PKOdds : Component
     /// <summary>The situation the shown figure, or the one being worked out, belongs to.</summary>
     public string? Situation { get; private set; }
 
+    /// <summary>The latest question's work, done once its answer is posted to the main thread.</summary>
+    internal Task? Pending { get; private set; }
+
     /// <summary>The text shown, or "" when nothing is.</summary>
     public string Shown => plate is { ActiveSelf: true } && txtOdds != null ? txtOdds.Text : "";
 
@@ -87,7 +90,9 @@ public sealed class PKOdds : Component
         // The same cards always give the same figure: the seed comes from them.
         var seed = HandRank.MaskOf(hero) * 31 + HandRank.MaskOf(board) * 7 + (ulong)opponents;
         var host = Host;
-        Task.Run(() =>
+        // A thread of its own: a busy pool never holds the answer back, and the odds spread their
+        // work over the pool's threads from there.
+        Pending = Task.Factory.StartNew(() =>
         {
             try
             {
@@ -98,7 +103,7 @@ public sealed class PKOdds : Component
             {
                 // A newer question took its place.
             }
-        }, cancel);
+        }, cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Takes the figure off, and forgets any answer still on its way.</summary>

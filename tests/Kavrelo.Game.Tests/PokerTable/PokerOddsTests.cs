@@ -112,17 +112,16 @@ public class PokerOddsTests
     private static double Percent(string shown) =>
         double.Parse(shown.Split(' ')[1].TrimEnd('%').TrimStart('<', '>'), System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The answer is worked out on another thread: frames go on, a little real time apart, until it is shown.</summary>
+    /// <summary>
+    /// The answer is worked out on another thread: the table's time stands still until that work
+    /// is done, then a frame takes the posted answer in.
+    /// </summary>
     private static string WaitForOdds(PokerSession s)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 10)
-        {
-            s.Host.Step();
-            if (s.Main.odds!.Shown.Length > 0) return s.Main.odds.Shown;
-            Thread.Sleep(10);
-        }
-        throw new TimeoutException("the odds did not appear");
+        var odds = s.Main.odds!;
+        if (odds.Pending is { } pending) Assert.True(pending.Wait(TimeSpan.FromSeconds(60)), "the odds were not worked out within a minute");
+        s.Host.Step();
+        return odds.Shown;
     }
 
     private static void Pump(PokerSession s, double realSeconds)
