@@ -17,7 +17,8 @@ public static class Program
         var seconds = args.Length > 0 && double.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 5.0;
         var frameTimes = args.Contains("--frame-times");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The game's own window flags: it draws without multisampling, so its baseline does too.
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Bare window");
         Raylib.SetTargetFPS(60);
         var clock = Stopwatch.StartNew();

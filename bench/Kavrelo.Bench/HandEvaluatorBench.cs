@@ -58,6 +58,13 @@ public sealed class HandEvaluatorBench : IBench
         Console.WriteLine($"strength only ({suits}), from the seven codes: {rank / 1e6,7:F1} M evaluations/s, {rank / fast:F2} x the game evaluator");
         Console.WriteLine($"strength only, from a ready card mask:   {rankMask / 1e6,7:F1} M evaluations/s, {rankMask / fast:F2} x the game evaluator, {rankMask / (1 / (1 / fast - 1 / copy)):F2} x it net of its copy");
         Console.WriteLine($"strength only, from the seven codes as a key: {rankKey / 1e6,7:F1} M evaluations/s, {rankKey / fast:F2} x the game evaluator");
+        var equity = EquityRate(-1, out var shares);
+        var equityOne = EquityRate(1, out _);
+        Console.WriteLine($"odds, heads-up before the flop, every board ({shares.Deals:N0}, {Environment.ProcessorCount} cores): " +
+            $"{equity / 1e6:F0} M evaluations/s of wall time, {equity / rankMask:F1} x the strength path on one core (As Ah wins {shares.Win:P2}, ties {shares.Tie:P2} against Kc Kd)");
+        // Other work on the machine takes cores from the all-core figure; say how much there was.
+        if (File.Exists("/proc/loadavg")) Console.WriteLine($"machine load while measuring (1-minute average, {Environment.ProcessorCount} cores): {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        Console.WriteLine($"the same enumeration on one worker: {equityOne / 1e6:F0} M evaluations/s, {equityOne / rankMask:F1} x the strength path; all cores {equity / equityOne:F1} x one");
         Console.WriteLine($"strength tables built at first use in {HandRankTables.BuildTime.TotalMilliseconds:F1} ms");
 
         var clock = Stopwatch.StartNew();
@@ -115,6 +122,24 @@ public sealed class HandEvaluatorBench : IBench
         var cpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds;
         checksum = sum / passes;
         return passes * PoolHands / cpu;
+    }
+
+    /// <summary>Two evaluations per board of an exact heads-up enumeration before the flop, best of five.</summary>
+    private static double EquityRate(int workers, out EquityShares shares)
+    {
+        int[] hero = [0, 3], villain = [49, 50];
+        shares = Equity.Versus(hero, villain, [], default, workers);
+        var best = double.MaxValue;
+        for (var run = 0; run < 5; run++)
+        {
+            var clock = Stopwatch.StartNew();
+            var cpuBefore = Environment.CpuUsage.TotalTime;
+            shares = Equity.Versus(hero, villain, [], default, workers);
+            // One worker is timed like the single-core figures, by processor time; all cores by the wall clock.
+            var seconds = workers == 1 ? (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds : clock.Elapsed.TotalSeconds;
+            best = Math.Min(best, seconds);
+        }
+        return 2.0 * shares.Deals / best;
     }
 
     private static ulong[] MaskPool(int[] pool)

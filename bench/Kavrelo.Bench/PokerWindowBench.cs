@@ -100,7 +100,8 @@ public sealed partial class PokerWindowBench : IBench
     private static (Frames Bare, List<(string Name, double Ms)> Paints) BaselineWindow(string fonts, IReadOnlyList<Sprite> sprites)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The game's own window flags (no multisampling), so that the ratio compares like with like.
+        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         RL.InitWindow(1280, 720, "Bare window");
         RL.SetTargetFPS(60);
         var frames = new Frames([], []);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Input;
@@ -14,11 +15,16 @@ namespace Kavrelo.Kit.Raylib;
 /// </summary>
 public sealed class ButtonReport
 {
-    private const int StableFrames = 15;
+    /// <summary>How long the buttons must stay put, in seconds of the real clock (frames come unevenly).</summary>
+    public const double StableSeconds = 0.25;
+
+    private readonly Stopwatch since = Stopwatch.StartNew();
 
     private string lastLogged = "";
     private string candidate = "";
-    private int stableFor;
+
+    /// <summary>True when a list waits to be logged and has stood long enough: a frame should check it.</summary>
+    public bool IsDue => candidate != lastLogged && since.Elapsed.TotalSeconds >= StableSeconds;
 
     private static Component? HandlerOf(Node? node)
     {
@@ -53,10 +59,10 @@ public sealed class ButtonReport
         if (signature != candidate)
         {
             candidate = signature;
-            stableFor = 0;
+            since.Restart();
             return;
         }
-        if (++stableFor < StableFrames || signature == lastLogged) return;
+        if (since.Elapsed.TotalSeconds < StableSeconds || signature == lastLogged) return;
         lastLogged = signature;
         foreach (var line in lines) host.Log.Info(line);
         host.Log.Info($"Buttons listed: {lines.Count}");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Kavrelo.Kit.Core;
@@ -12,9 +13,10 @@ namespace Kavrelo.Kit.Raylib;
 
 /// <summary>
 /// The game in a native window: a resizable window titled "Kavrelo" that shows the design
-/// canvas scaled to fit, letterboxed, at 60 frames a second. Each frame takes one snapshot of
-/// mouse and keyboard, runs the shared frame with the real elapsed time, and draws the draw
-/// list. F11 toggles full screen, F12 saves a screenshot into the data folder (and nothing
+/// canvas scaled to fit, letterboxed, at up to 60 frames a second. Input is read every few
+/// milliseconds; a frame runs the shared frame with the real elapsed time when the game has
+/// something due, and draws the draw list only when it differs from the one on screen.
+/// F11 toggles full screen, F12 saves a screenshot into the data folder (and nothing
 /// anywhere else: see <see cref="FileWriteGuard"/>). Closing the
 /// window, SIGTERM, SIGINT and <see cref="Host.RequestQuit"/> end the loop the same way: the
 /// quit hooks run, so the profile is saved, before the window closes.
@@ -116,6 +118,7 @@ public sealed class RaylibHost : Host
 
     private void AttachWindow()
     {
+        rawClicks = RawClicks.Open();
         fonts.Attach(Log);
         renderer = new Renderer(textures, fonts);
         textures.Upload(firstPictures);
@@ -134,7 +137,8 @@ public sealed class RaylibHost : Host
         RL.SetWindowMinSize(320, 180);
         // Escape belongs to the game (closing dialogs), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
+        // The loop paces itself (see Loop): Raylib's own pacing would spin part of every frame.
+        RL.SetTargetFPS(0);
         return null;
     }
 
@@ -156,12 +160,47 @@ public sealed class RaylibHost : Host
         }
     }
 
+    /// <summary>The shortest time between two frames: 60 a second, as the display refreshes.</summary>
+    public const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>
+    /// How often input is read between frames. A quick tap (xdotool's click holds the button
+    /// 12 ms) then shows as a press and a release, both delivered with the next frame.
+    /// </summary>
+    public const double InputPollSeconds = 0.004;
+
+    /// <summary>
+    /// A frame that looks the same is still drawn this often: the window system does not say
+    /// when a covered window shows again, and this bounds how long it may show stale pixels.
+    /// </summary>
+    public const double RefreshSeconds = 2.0;
+
+    // The loop draws a frame only when something on it changed and otherwise only reads input
+    // and sleeps, until the next frame the game asks for (a timed wait, a tween, a countdown) or
+    // the next input. Pictures a new screen needs are painted on worker threads while the last
+    // frame stays on screen and the game waits, so a scene's entrance does not start with a stall.
     private void Loop(Stopwatch clock, Renderer renderer)
     {
-        var last = clock.Elapsed;
-        double? firstFrameAt = null;
+        var lastFrame = clock.Elapsed.TotalSeconds;
+        var lastDraw = double.NegativeInfinity;
+        var first = true;
+        var drawWanted = true;
+        bool focused = RL.IsWindowFocused();
+        Task<PaintedBatch>? painting = null;
         while (true)
         {
+            if (!first)
+            {
+                // EndDrawing polls the window's events itself; polling again would drop what it read.
+                if (!drewLast) RL.PollInputEvents();
+                drewLast = false;
+                if (ReadInput()) inputWaiting = true;
+                if (RL.IsWindowResized() || focused != (bool)RL.IsWindowFocused())
+                {
+                    focused = RL.IsWindowFocused();
+                    drawWanted = true;
+                }
+            }
             if (RL.WindowShouldClose())
             {
                 Log.Info("Window closed.");
@@ -173,37 +212,91 @@ public sealed class RaylibHost : Host
                 break;
             }
             if (QuitRequested) break;
-
-            var start = clock.Elapsed;
-            var delta = firstFrameAt == null ? TimeSpan.Zero : start - last;
-            last = start;
-            // The first frame already ran while the window opened.
-            if (firstFrameAt != null)
-            {
-                ReadInput();
-                RunFrame(FrameTime.ToTicks(Math.Clamp(delta.TotalSeconds, 0, MaxFrameSeconds)));
-            }
             if (Audio is RaylibAudio audio) audio.Update();
 
-            RL.BeginDrawing();
-            RL.ClearBackground(new Color(0, 0, 0, 255));
-            renderer.Draw(DrawList, View);
-            if (screenshotWanted) SaveScreenshot();
-            var work = clock.Elapsed - start;
-            RL.EndDrawing();
-
-            if (firstFrameAt == null)
+            var now = clock.Elapsed.TotalSeconds;
+            if (painting != null)
             {
-                firstFrameAt = clock.Elapsed.TotalSeconds;
-                var sinceStart = DateTime.Now - processStart;
-                Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
-                // Sound starts once the first frame shows: the audio driver's start-up would only delay it.
-                if (Audio is RaylibAudio device) device.Open();
+                if (!painting.IsCompleted)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(InputPollSeconds));
+                    continue;
+                }
+                textures.Upload(painting.GetAwaiter().GetResult());
+                painting = null;
+                // The game waited for its pictures; that wait is not play time.
+                lastFrame = now - FrameSeconds;
             }
-            buttons?.AfterFrame(this, View);
-            if (hooks.LogFrameTimes) Log.Info($"Frame time {work.TotalMilliseconds:F2} ms, interval {delta.TotalMilliseconds:F2} ms");
+
+            double work = 0;
+            var interval = now - lastFrame;
+            // A screenshot is drawn in the very poll that saw F12, so Raylib's own F12 handler
+            // (which the file guard refuses) sees the same key press as the game.
+            if (!first && (screenshotWanted || (interval >= FrameSeconds - 0.0005 && (inputWaiting || HasPosted || now >= nextDue || buttons?.IsDue == true))))
+            {
+                inputWaiting = false;
+                // While the game had nothing moving, all the time passed is played at once; while
+                // it moved, a stall advances it by at most MaxFrameSeconds, so nothing jumps.
+                var delta = moving ? Math.Min(interval, MaxFrameSeconds) : interval;
+                RunFrame(FrameTime.ToTicks(delta));
+                lastFrame = now;
+                if (DrawListChanged) drawWanted = true;
+                buttons?.AfterFrame(this, View);
+                var due = NextFrameDue();
+                moving = due <= Time.NowTicks;
+                nextDue = now + (due - Time.NowTicks) / (double)FrameTime.TicksPerSecond;
+                work = clock.Elapsed.TotalSeconds - now;
+                if (hooks.LogFrameTimes && !drawWanted && !screenshotWanted) LogFrameTime(work, interval);
+            }
+            if (screenshotWanted || now - lastDraw >= RefreshSeconds) drawWanted = true;
+
+            if (drawWanted)
+            {
+                textures.SetScale(View.Scale);
+                if (SpriteTextures.HasMissing(DrawList))
+                {
+                    var list = DrawList.ToArray();
+                    painting = Task.Run(() => textures.PaintMissing(list));
+                    continue;
+                }
+                var drawStart = clock.Elapsed.TotalSeconds;
+                RL.BeginDrawing();
+                RL.ClearBackground(new Color(0, 0, 0, 255));
+                renderer.Draw(DrawList, View);
+                if (screenshotWanted) SaveScreenshot();
+                work += clock.Elapsed.TotalSeconds - drawStart;
+                RL.EndDrawing();
+                drewLast = true;
+                drawWanted = false;
+                lastDraw = clock.Elapsed.TotalSeconds;
+                if (first)
+                {
+                    first = false;
+                    lastFrame = lastDraw;
+                    var sinceStart = DateTime.Now - processStart;
+                    Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
+                    // Sound starts once the first frame shows: the audio driver's start-up would only delay it.
+                    if (Audio is RaylibAudio device) device.Open();
+                }
+                else if (hooks.LogFrameTimes)
+                {
+                    LogFrameTime(work, interval);
+                }
+            }
+            // Until the next frame is due, or the next look at the input, whichever comes first.
+            var frameAt = inputWaiting || moving ? lastFrame + FrameSeconds : Math.Max(lastFrame + FrameSeconds, nextDue);
+            var wait = Math.Clamp(frameAt - clock.Elapsed.TotalSeconds, 0.0005, InputPollSeconds);
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
     }
+
+    private bool inputWaiting;
+    private bool drewLast;
+    private bool moving = true;
+    private double nextDue;
+
+    private void LogFrameTime(double work, double interval) =>
+        Log.Info($"Frame time {work * 1000:F2} ms, interval {interval * 1000:F2} ms");
 
     private void OnSignal(PosixSignalContext context)
     {
@@ -212,14 +305,44 @@ public sealed class RaylibHost : Host
         stopSignal = context.Signal.ToString();
     }
 
-    private void ReadInput()
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
+
+    /// <summary>
+    /// Adds what the last poll of the window's events brought to this frame's input snapshot:
+    /// the press and the release of a button or a key each count, even when both fall between
+    /// two frames. True when anything came.
+    /// </summary>
+    private bool ReadInput()
     {
+        var any = false;
         var view = View;
-        Input.SetPointer(view.ToCanvas(RL.GetMousePosition()));
+        var pointer = view.ToCanvas(RL.GetMousePosition());
+        if (pointer != lastPointer && !(float.IsNaN(pointer.X) && float.IsNaN(lastPointer.X)))
+        {
+            lastPointer = pointer;
+            any = true;
+        }
+        Input.SetPointer(pointer);
+        var pressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        if (pressed)
+        {
+            Input.SetPointerButton(true);
+            any = true;
+        }
+        if (RescueQuickClicks(pressed)) any = true;
+        if (RL.IsMouseButtonReleased(MouseButton.Left))
+        {
+            Input.SetPointerButton(false);
+            any = true;
+        }
         Input.SetPointerButton(RL.IsMouseButtonDown(MouseButton.Left));
         var wheel = RL.GetMouseWheelMove();
-        if (wheel != 0) Input.AddWheel(wheel);
-        // Raylib's key queue keeps presses that were released before this frame began
+        if (wheel != 0)
+        {
+            Input.AddWheel(wheel);
+            any = true;
+        }
+        // Raylib's key queue keeps presses that were released before this poll
         // (a quick tap): such a key is pressed and released in the same snapshot.
         pressedCodes.Clear();
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed()) pressedCodes.Add((KeyboardKey)code);
@@ -227,16 +350,49 @@ public sealed class RaylibHost : Host
         {
             var down = RL.IsKeyDown(code) || (key == Kavrelo.Kit.Input.Key.Enter && RL.IsKeyDown(KeyboardKey.KpEnter));
             if (pressedCodes.Contains(code) || (key == Kavrelo.Kit.Input.Key.Enter && pressedCodes.Contains(KeyboardKey.KpEnter))) Input.SetKey(key, true);
+            if (down != Input.IsKeyDown(key)) any = true;
             Input.SetKey(key, down);
         }
+        if (pressedCodes.Count > 0) any = true;
         typed.Clear();
         for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
         {
             if (Rune.IsValid(cp)) typed.Append(new Rune(cp).ToString());
         }
-        if (typed.Length > 0) Input.AddText(typed.ToString());
+        if (typed.Length > 0)
+        {
+            Input.AddText(typed.ToString());
+            any = true;
+        }
         if (pressedCodes.Contains(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         if (pressedCodes.Contains(KeyboardKey.F12)) screenshotWanted = true;
+        return any;
+    }
+
+    private RawClicks? rawClicks;
+    private int rawOwed;
+
+    /// <summary>
+    /// Raw presses read after the last poll of the window came before this poll's events, so
+    /// Raylib has shown each of them as a press by now, unless its release came in the same
+    /// read: those are given to the game as a press and a release. True when one was.
+    /// </summary>
+    private bool RescueQuickClicks(bool pressed)
+    {
+        if (rawClicks == null) return false;
+        var shown = pressed ? 1 : 0;
+        var matched = Math.Min(rawOwed, shown);
+        var lost = rawOwed - matched;
+        shown -= matched;
+        if (lost > 0)
+        {
+            Input.SetPointerButton(true);
+            Input.SetPointerButton(false);
+        }
+        // Presses elsewhere on the screen are none of the game's business.
+        var fresh = rawClicks.Read();
+        rawOwed = RL.IsCursorOnScreen() ? Math.Max(0, fresh - shown) : 0;
+        return lost > 0;
     }
 
     private void SaveScreenshot()
@@ -285,6 +441,7 @@ public sealed class RaylibHost : Host
                 fonts.Dispose();
             }
             if (Audio is RaylibAudio audio) audio.Dispose();
+            rawClicks?.Dispose();
             if (opened) RL.CloseWindow();
             foreach (var s in signals) s.Dispose();
             FileWriteGuard.Refused = null;

@@ -75,6 +75,16 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         if (released > 0) NativeHeap.Trim();
     }
 
+    /// <summary>True when a picture of the list has no texture yet.</summary>
+    public static bool HasMissing(IReadOnlyList<DrawCommand> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Sprite is { HostTexture: null }) return true;
+        }
+        return false;
+    }
+
     /// <summary>Paints and uploads every picture of the list that has no texture yet.</summary>
     public void Prepare(IReadOnlyList<DrawCommand> list) => Upload(PaintMissing(list));
 

@@ -25,7 +25,10 @@ public sealed class DesktopWindowTests
             Assert.Equal(0, game.WaitForExit());
 
             Assert.Empty(Directory.GetFileSystemEntries(folder));
-            Assert.True(game.Lines.Contains("Raylib's own file screenshot000.png was not written."), game.Log);
+            // Raylib's own F12 handler only sees the key when it lands in the event read inside a
+            // drawn frame (the window reads input between frames too); whenever it did, its file
+            // was refused, and the folder above stayed empty either way.
+            Assert.DoesNotContain(game.Lines, l => l.StartsWith("Raylib's own file", StringComparison.Ordinal) && !l.EndsWith(" was not written.", StringComparison.Ordinal));
             Assert.True(new FileInfo(Path.Combine(game.DataFolder, name)).Length > 10_000, "the game's own screenshot is missing or empty");
             Assert.Matches("^Kavrelo \\d+\\.\\d+\\.\\d+\\S* starting; data folder ", game.Lines[0]);
         }

@@ -26,6 +26,23 @@ public sealed partial class GameWindowTests
     }
 
     [GameFact]
+    public void QuickClicksReachTheGameWhileItSitsIdle()
+    {
+        using var game = GameProcess.Start();
+        var (x, y) = game.ButtonAt("Play now");
+        // Long enough for the window to have stopped drawing and to be only reading input.
+        Thread.Sleep(1500);
+        game.QuickClick(x, y);
+        game.WaitFor("^Scene loaded: Home$");
+        var close = game.WaitFor("Button \"Close\" at (\\d+),(\\d+) \\(Canvas/Dialogs/DailyReward", 15);
+        Thread.Sleep(1500);
+        var listed = game.LineCount;
+        game.QuickClick(int.Parse(close.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(close.Groups[2].Value, CultureInfo.InvariantCulture));
+        // The day's gift closes: Home's own buttons, which the dialog covered, are listed again.
+        game.WaitFor("\\(Canvas/Body/Poker\\)$", 10, listed);
+    }
+
+    [GameFact]
     public void ClosingSavesTheProfileAndTheNextRunShowsTheSavedMoney()
     {
         var home = Directory.CreateTempSubdirectory("kavrelo-window-profile-").FullName;

@@ -22,7 +22,10 @@ public sealed class WindowRun : IDisposable
 
     public static string RepoRoot { get; } = FindRoot();
 
-    public static string Game => Path.Combine(RepoRoot, "src", "Kavrelo", "bin", "Release", "net10.0", "Kavrelo.dll");
+    /// <summary>The built game; KAVRELO_BENCH_GAME names another build (an earlier one, to compare).</summary>
+    public static string Game => Environment.GetEnvironmentVariable("KAVRELO_BENCH_GAME") is { Length: > 0 } other
+        ? Path.GetFullPath(other)
+        : Path.Combine(RepoRoot, "src", "Kavrelo", "bin", "Release", "net10.0", "Kavrelo.dll");
 
     public static string Bare => Path.Combine(RepoRoot, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow.dll");
 

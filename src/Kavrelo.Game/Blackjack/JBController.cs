@@ -71,7 +71,7 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
                 if (!players.TryGetValue(id, out var hub) || hub.IsDestroyed) continue;
                 hub.OnDealtCard();
                 SoundManager.Of(Host).OnPlaySound("CARD");
-                yield return Wait.Seconds(DealInterval);
+                yield return Wait.Seconds(Settings.Pace.Of(Host, DealInterval));
             }
         }
     }
@@ -127,7 +127,7 @@ public sealed class JBController : MonoSingleton<JBController>, IJBController
 
     private IEnumerator NewGame()
     {
-        yield return Wait.Seconds(NewGameDelay);
+        yield return Wait.Seconds(Settings.Pace.Of(Host, NewGameDelay));
         foreach (var id in joined.ToArray())
         {
             if (players.TryGetValue(id, out var hub) && !hub.IsDestroyed) hub.OnClear();

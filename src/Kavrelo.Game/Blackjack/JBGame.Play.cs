@@ -150,7 +150,7 @@ public sealed partial class JBGame
     {
         while (true)
         {
-            yield return Wait.Seconds(BotThinkingTime);
+            yield return Wait.Seconds(Settings.Pace.Of(Host, BotThinkingTime));
             if (!HoldsTurn(bot, number)) yield break;
             var type = JB.getType(bot.hand, out var points);
             switch (type)

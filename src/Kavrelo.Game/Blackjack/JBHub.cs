@@ -205,8 +205,8 @@ public class JBHub : Component
         if (cardEmpty != null) copy = Host.Instantiate(cardEmpty, layer);
         else copy = Ui.Image(layer, "CardEmpty", Host.Resources.TryLoad<Sprite>("Cards/Back"), Vector2.Zero, new Vector2(84, 118)).Node;
         copy.Position = from.Position;
-        copy.DOMove(to.Position, seconds).OnComplete(() => arrived(copy));
-        copy.DOScale(0.5f, TurnSeconds);
-        copy.DORotate(180f, TurnSeconds);
+        copy.DOMove(to.Position, Settings.Pace.Of(Host, seconds)).OnComplete(() => arrived(copy));
+        copy.DOScale(0.5f, Settings.Pace.Of(Host, TurnSeconds));
+        copy.DORotate(180f, Settings.Pace.Of(Host, TurnSeconds));
     }
 }

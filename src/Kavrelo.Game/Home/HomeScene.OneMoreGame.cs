@@ -14,6 +14,9 @@ namespace Kavrelo.Game.Home;
 /// </summary>
 public sealed partial class HomeScene
 {
+    /// <summary>How many times the "New game!" link shakes when Home opens.</summary>
+    public const int OneMoreGameShakes = 3;
+
     public Button? btnOneMoreGame;
     public Image? imgOneMoreGame;
     public float intervalOneMoreCheck = 8f;
@@ -59,7 +62,8 @@ public sealed partial class HomeScene
         node.SetActive(true);
         node.DOKill();
         node.LocalScale = System.Numerics.Vector3.One;
-        node.DOShakeScale(1.2, 0.15f, 6).SetLoops(-1);
+        // A few shakes as Home opens catch the eye; shaking for ever would keep the screen redrawing.
+        node.DOShakeScale(1.2, 0.15f, 6).SetLoops(OneMoreGameShakes);
     }
 
     public void OnClickOneMoreGame()

@@ -135,7 +135,7 @@ public sealed class PKBot : Component
             {
                 case 0:
                     step = 1;
-                    wait.Seconds = bot.Host.Random.Range(1.5f, 2.5f);
+                    wait.Seconds = Settings.Pace.Of(bot.Host, bot.Host.Random.Range(1.5f, 2.5f));
                     Current = wait;
                     return true;
                 case 1:

@@ -23,7 +23,7 @@ public sealed partial class PokerGame
             if (blinds.Count == 2) needsBetting = postBlinds(blinds[0], blinds[1]);
             numPlayingPlayer = players.Count;
             var n = players.Count;
-            var dealDelay = n * 0.1 + n * 0.1;
+            var dealDelay = Settings.Pace.Of(Host, n * 0.1 + n * 0.1);
             if (needsBetting)
             {
                 updateThresholdMoneyBet();

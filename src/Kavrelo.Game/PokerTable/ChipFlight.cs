@@ -35,7 +35,7 @@ public static class ChipFlight
         for (var i = 0; i < Count; i++)
         {
             if (!from.IsDestroyed && !to.IsDestroyed) Launch(host, parent, from.Position, to.Position, seconds);
-            yield return Wait.Seconds(Interval);
+            yield return Wait.Seconds(Settings.Pace.Of(host, Interval));
         }
     }
 
@@ -45,6 +45,6 @@ public static class ChipFlight
         if (chip == null) return;
         chip.Position = start;
         chip.LocalRotation = 0;
-        chip.DOMove(end, seconds).OnComplete(() => host.Pool.Release(chip));
+        chip.DOMove(end, Settings.Pace.Of(host, seconds)).OnComplete(() => host.Pool.Release(chip));
     }
 }

@@ -35,7 +35,7 @@ public sealed class PKCommunityCard : Component
             view.Clear();
             node.LocalScale = System.Numerics.Vector3.Zero;
             var c = code;
-            node.DOScale(1f, AppearSeconds).SetDelay(AppearDelay).OnComplete(() => view.ParseData(c));
+            node.DOScale(1f, Settings.Pace.Of(Host, AppearSeconds)).SetDelay(Settings.Pace.Of(Host, AppearDelay)).OnComplete(() => view.ParseData(c));
             cards[code] = view;
         }
     }

@@ -49,7 +49,7 @@ public sealed class PKEffect : Component
         banner.LocalScale = new System.Numerics.Vector3(0.6f, 0.6f, 1f);
         banner.DOScale(1f, 0.25).SetEase(Ease.OutBack);
         if (hiding != null) StopCoroutine(hiding);
-        hiding = StartCoroutine(HideAfter(seconds));
+        hiding = StartCoroutine(HideAfter(Settings.Pace.Of(Host, seconds)));
     }
 
     private IEnumerator HideAfter(double seconds)

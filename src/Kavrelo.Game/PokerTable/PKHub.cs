@@ -74,9 +74,10 @@ public class PKHub : Component
         var layer = flyLayer ?? Node;
         var copy = Host.Instantiate(cardEmpty, layer);
         if (dealOrigin != null) copy.Position = dealOrigin.Position;
-        copy.DOScale(DealScale, DealSeconds);
-        copy.DORotate(DealRotation, DealSeconds);
-        copy.DOMove(panelCards.Position, DealSeconds).OnComplete(() => OnCompleteDealtCard(copy));
+        var seconds = Settings.Pace.Of(Host, DealSeconds);
+        copy.DOScale(DealScale, seconds);
+        copy.DORotate(DealRotation, seconds);
+        copy.DOMove(panelCards.Position, seconds).OnComplete(() => OnCompleteDealtCard(copy));
     }
 
     public virtual void OnCompleteDealtCard(Node card)

@@ -97,7 +97,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
             foreach (var view in players.Values.ToArray())
             {
                 view.OnDealtCard();
-                yield return Wait.Seconds(DealInterval);
+                yield return Wait.Seconds(Settings.Pace.Of(Host, DealInterval));
             }
         }
         GetCardTypeMainHub();
@@ -125,7 +125,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     private IEnumerator BoardSettle()
     {
-        yield return Wait.Seconds(SettleSeconds);
+        yield return Wait.Seconds(Settings.Pace.Of(Host, SettleSeconds));
         GetCardTypeMainHub();
         foreach (var p in Game.getPlayers().ToArray())
         {
@@ -170,7 +170,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     {
         yield return Wait.EndOfFrame;
         foreach (var p in list) ViewOf(p.id)?.OnFinish(p);
-        yield return Wait.Seconds(FinishSeconds);
+        yield return Wait.Seconds(Settings.Pace.Of(Host, FinishSeconds));
         panelWin?.SetActive(true);
         PKHub? previous = null;
         foreach (var p in list)
@@ -187,7 +187,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
             view.OnWin(p.winMoney);
             if (pots != null && view.info != null) OnChip(pots.Node, view.info.Node);
             previous = view;
-            yield return Wait.Seconds(WinnerSeconds);
+            yield return Wait.Seconds(Settings.Pace.Of(Host, WinnerSeconds));
         }
         yield return ClearTableSequence(list);
     }
@@ -202,13 +202,13 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     private IEnumerator ClearTableSequence(PKPlayer[] list)
     {
-        yield return Wait.Seconds(ClearSeconds);
+        yield return Wait.Seconds(Settings.Pace.Of(Host, ClearSeconds));
         panelWin?.SetActive(false);
         foreach (var view in players.Values.ToArray()) view.OnClear();
         cardCommunity?.Clear();
         pots?.Clear();
         IsHandOnScreen = false;
-        yield return Wait.Seconds(AfterClearSeconds);
+        yield return Wait.Seconds(Settings.Pace.Of(Host, AfterClearSeconds));
         OnStandPlayer(list);
         HandsFinished++;
         start();

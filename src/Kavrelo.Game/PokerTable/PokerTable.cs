@@ -136,7 +136,7 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
     {
         while (true)
         {
-            yield return Wait.Seconds(CountdownSeconds);
+            yield return Wait.Seconds(Settings.Pace.Of(Host, CountdownSeconds));
             var n = Game.getPlayers().Count;
             if (n <= 4)
             {

@@ -18,7 +18,7 @@ public static class ChestButton
         var node = Ui.Node(parent, "Chest", position, new Vector2(96, 96));
         var light = RewardArt.Picture(node, "HighLight", "UI/Glow", Vector2.Zero, new Vector2(150, 150), RewardArt.Gold.WithAlpha(120));
         light.Node.SetActive(false);
-        light.Node.DOScale(1.15f, 0.6).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        light.Node.AddComponent<ChestLight>();
         var sprite = RewardArt.Sprite(parent, "Chest/1");
         var button = Ui.Button(node, "Button", sprite, Vector2.Zero, new Vector2(84, 84));
         if (sprite == null) button.Node.GetComponent<Image>()!.Color = Color.FromHex(0x9C6B2F);
@@ -28,5 +28,28 @@ public static class ChestButton
             chest.panelHighLight = light.Node;
             button.OnClick.AddListener(chest.OnClickOpenChest);
         });
+    }
+}
+
+/// <summary>
+/// The chest button's light pulses a few times each time it comes on, then stays lit: a pulse
+/// that never stops would keep the whole table redrawing while the player ignores the chest.
+/// </summary>
+public sealed class ChestLight : Component
+{
+    /// <summary>Swells and shrinks: three pulses of 1.2 s.</summary>
+    public const int Swings = 6;
+
+    protected override void OnEnable()
+    {
+        Node.DOKill();
+        Node.LocalScale = Vector3.One;
+        Node.DOScale(1.15f, 0.6).SetEase(Ease.InOutSine).SetLoops(Swings, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable()
+    {
+        Node.DOKill();
+        Node.LocalScale = Vector3.One;
     }
 }

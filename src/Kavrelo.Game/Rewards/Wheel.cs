@@ -107,7 +107,8 @@ public sealed class Wheel : Component
                 StartProcess();
                 break;
             case WheelState.SPIN:
-                SpinProcess(Time.DeltaTime);
+                // At fast play speed the same turns take a shorter time.
+                SpinProcess(Time.DeltaTime / (float)Settings.PlayerSettings.Of(Host).PresentationShare);
                 break;
             case WheelState.END:
                 EndProcess();

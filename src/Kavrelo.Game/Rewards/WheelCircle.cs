@@ -44,7 +44,13 @@ public sealed class WheelCircle : Component
         finishCallback = finish;
     }
 
-    protected override void Update() => OnPlaying(Time.DeltaTime);
+    // The phases are counted in frames, so fast play speed runs two of them a frame: the same
+    // turns, the same resting slice, in half the time.
+    protected override void Update()
+    {
+        var steps = Settings.PlayerSettings.Of(Host).Speed == Settings.PlaySpeed.Fast ? 2 : 1;
+        for (var i = 0; i < steps && isPlaying; i++) OnPlaying(Time.DeltaTime);
+    }
 
     /// <summary>One frame of the turn.</summary>
     public void OnPlaying(float deltaTime)

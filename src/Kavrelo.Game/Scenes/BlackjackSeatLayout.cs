@@ -61,7 +61,7 @@ public static class BlackjackSeatLayout
         ArgumentNullException.ThrowIfNull(parent);
         hub.info = info;
         hub.panelCards = Ui.Node(parent, "Cards", cardsAt, CardSize);
-        hub.panelCards.AddComponent<Settings.CardSizeFollower>();
+        Settings.CardSizeFollower.Attach(hub.panelCards);
         hub.panelCards.SetActive(false);
         hub.txtCardPoint = Point(parent, cardsAt + new Vector2(210, 0));
         hub.card = Card();

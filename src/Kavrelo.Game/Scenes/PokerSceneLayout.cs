@@ -77,7 +77,7 @@ public static class PokerSceneLayout
     private static PKCommunityCard BuildBoard(Node table)
     {
         var node = Ui.Node(table, "Board", new Vector2(0, 14), new Vector2(5 * BoardCard.X + 4 * 8, BoardCard.Y));
-        node.AddComponent<Settings.CardSizeFollower>();
+        Settings.CardSizeFollower.Attach(node);
         for (var i = 0; i < 5; i++)
         {
             var slot = ShellLook.Picture(node, "Slot" + i, "UI/RoundRect", new Vector2(-2 * (BoardCard.X + 8) + i * (BoardCard.X + 8), 0), BoardCard,

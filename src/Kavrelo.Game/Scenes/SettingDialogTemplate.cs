@@ -109,7 +109,7 @@ internal static class SettingDialogTemplate
     {
         var felt = ShellLook.Picture(table, "Preview", "UI/RoundRect", new Vector2(0, y), new Vector2(560, 116), ShellLook.Felt);
         var cards = Ui.Node(felt.Node, "Cards", Vector2.Zero, new Vector2(400, 84));
-        cards.AddComponent<CardSizeFollower>();
+        Settings.CardSizeFollower.Attach(cards);
         int[] codes = [0, 12 * 4 + 3, 11 * 4 + 2, 10 * 4 + 1];
         for (var i = 0; i < codes.Length; i++)
         {

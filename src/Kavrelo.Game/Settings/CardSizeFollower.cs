@@ -16,16 +16,26 @@ public sealed class CardSizeFollower : Component
 
     public float Scale { get; private set; } = 1f;
 
-    protected override void Awake()
+    /// <summary>Puts a follower on the node; it takes the size at once, even while the node is hidden.</summary>
+    public static CardSizeFollower Attach(Node node)
     {
-        settings = PlayerSettings.Of(Host);
-        settings.Listen(Apply);
+        ArgumentNullException.ThrowIfNull(node);
+        return node.AddComponent<CardSizeFollower>(f =>
+        {
+            f.settings = PlayerSettings.Of(node.Host);
+            f.settings.Listen(f.Apply);
+        });
     }
 
     protected override void OnDestroy() => settings?.Unlisten(Apply);
 
     private void Apply(PlayerSettings s)
     {
+        if (IsDestroyed)
+        {
+            s.Unlisten(Apply);
+            return;
+        }
         Scale = s.CardSize == CardSize.Large ? LargeScale : 1f;
         Node.LocalScale = new Vector3(Scale, Scale, 1f);
     }

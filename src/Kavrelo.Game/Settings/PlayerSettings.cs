@@ -144,3 +144,14 @@ public sealed class PlayerSettings
         foreach (var listener in listeners.ToArray()) listener(this);
     }
 }
+
+/// <summary>
+/// Presentation times at the player's play speed: deal and chip flights, the pauses between
+/// hands and rounds, the bots' thinking, the wheels' spin. Never the player's own turn timer.
+/// </summary>
+public static class Pace
+{
+    public static double Of(Host host, double seconds) => PlayerSettings.Of(host).Present(seconds);
+
+    public static float Of(Host host, float seconds) => PlayerSettings.Of(host).Present(seconds);
+}

@@ -122,6 +122,9 @@ public abstract partial class Host : IDisposable
     /// <summary>Queues work for the main thread; it runs at the start of the next frame.</summary>
     public void Post(Action action) => posted.Enqueue(action);
 
+    /// <summary>True while posted work waits for a frame.</summary>
+    protected bool HasPosted => !posted.IsEmpty;
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Raised at the start of the frame after a screenshot was saved, with the file's name in the data folder.</summary>
@@ -399,7 +402,8 @@ public abstract partial class Host : IDisposable
             if (c.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         }
 
-        if (DrawEnabled) DrawList = BuildDrawList();
+        if (DrawEnabled) RebuildDrawList();
+        else DrawListChanged = false;
         Scheduler.ResumeEndOfFrame();
 
         if (destroyComponents.Count > 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kavrelo.Kit.Input;
 using Kavrelo.Kit.Rendering;
 
@@ -14,20 +15,36 @@ public abstract partial class Host
 
     public IPointerHandler? Pressed => pressedHandler;
 
-    private DrawCommand[] BuildDrawList()
+    // Two lists, used in turn: the one being built and the last frame's, which it is compared
+    // with. Neither is made afresh, so a frame's list costs no garbage once it has grown.
+    private List<DrawCommand> drawFront = [];
+    private List<DrawCommand> drawBack = [];
+    private DrawContext? drawContext;
+
+    private static readonly Comparison<DrawCommand> DrawOrder = static (a, b) => a.SortingOrder != b.SortingOrder
+        ? a.SortingOrder.CompareTo(b.SortingOrder)
+        : a.TreeIndex.CompareTo(b.TreeIndex);
+
+    /// <summary>True when the last frame's draw list differs from the one before it.</summary>
+    public bool DrawListChanged { get; private set; } = true;
+
+    private void RebuildDrawList()
     {
-        var list = new List<DrawCommand>(DrawList.Count + 16);
-        var ctx = new DrawContext(list) { Host = this };
-        foreach (var root in roots.ToArray())
+        var list = drawBack;
+        list.Clear();
+        var ctx = drawContext ??= new DrawContext(list) { Host = this };
+        ctx.Reset(list);
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.ActiveSelf && !root.IsDestroyed) Walk(root, ctx);
         }
-        var array = list.ToArray();
-        // Stable: tree order breaks ties inside one sorting order.
-        Array.Sort(array, static (a, b) => a.SortingOrder != b.SortingOrder
-            ? a.SortingOrder.CompareTo(b.SortingOrder)
-            : a.TreeIndex.CompareTo(b.TreeIndex));
-        return array;
+        // Tree order breaks ties inside one sorting order, so the order is total and the sort stable in effect.
+        list.Sort(DrawOrder);
+        DrawListChanged = !CollectionsMarshal.AsSpan(list).SequenceEqual(CollectionsMarshal.AsSpan(drawFront));
+        drawBack = drawFront;
+        drawFront = list;
+        DrawList = list;
     }
 
     private static void Walk(Node node, DrawContext ctx)

@@ -34,10 +34,16 @@ public readonly record struct ClipRect(float MinX, float MinY, float MaxX, float
 
 /// <summary>
 /// One thing to draw, in canvas coordinates: the rectangle's centre, its size after scaling,
-/// its rotation in degrees counter-clockwise. Built once per frame; never changed afterwards.
+/// its rotation in degrees counter-clockwise. A value, so that building a frame's list makes no
+/// garbage and two frames' lists compare field by field (the window skips a frame that would
+/// look the same).
 /// </summary>
-public sealed record DrawCommand
+public readonly record struct DrawCommand
 {
+    public DrawCommand()
+    {
+    }
+
     public DrawKind Kind { get; init; }
 
     public Vector2 Center { get; init; }

@@ -17,10 +17,21 @@ public interface IDrawScope
 /// <summary>The state of the draw-list walk: what a subtree inherits from the scopes above it.</summary>
 public sealed class DrawContext
 {
-    private readonly List<DrawCommand> commands;
+    private List<DrawCommand> commands;
     private int treeIndex;
 
     internal DrawContext(List<DrawCommand> commands) => this.commands = commands;
+
+    /// <summary>Starts a new frame's walk into the given list.</summary>
+    internal void Reset(List<DrawCommand> into)
+    {
+        commands = into;
+        treeIndex = 0;
+        SortingOrder = 0;
+        Clip = null;
+        Alpha = 1f;
+        BlocksRaycasts = true;
+    }
 
     public int SortingOrder { get; set; }
 

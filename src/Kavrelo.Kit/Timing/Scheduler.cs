@@ -292,6 +292,38 @@ public sealed class Scheduler(FrameTime time, Log log)
     }
 
     /// <summary>
+    /// For a host that skips frames: the earliest moment a timed wait or a countdown falls due
+    /// (long.MaxValue for none), whether a sequence waits for the very next frame, and whether
+    /// one waits on a condition, which only a frame can check. A paused group's count for none.
+    /// </summary>
+    internal (long Due, bool NextFrame, bool Condition) Demand()
+    {
+        var due = long.MaxValue;
+        var nextFrame = false;
+        var condition = false;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.IsDone) continue;
+            var group = co.Group;
+            if (group is { IsPaused: true }) continue;
+            switch (co.Kind)
+            {
+                case WaitKind.Seconds: due = Math.Min(due, group?.ToHostTicks(co.DeadlineTicks) ?? co.DeadlineTicks); break;
+                case WaitKind.Until: condition = true; break;
+                case WaitKind.Coroutine: break;
+                default: nextFrame = true; break;
+            }
+        }
+        for (var i = 0; i < countdowns.Count; i++)
+        {
+            var c = countdowns[i];
+            if (c.HostDeadline is { } at) due = Math.Min(due, c.StartSerial >= time.Serial ? Math.Max(at, time.NowTicks + 1) : at);
+        }
+        return (due, nextFrame, condition);
+    }
+
+    /// <summary>
     /// The earliest moment something timed falls due, or null when a sequence waits frame by
     /// frame (then no frame may be skipped).
     /// </summary>

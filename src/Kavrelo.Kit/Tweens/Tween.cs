@@ -43,6 +43,9 @@ public sealed class Tween
 
     internal long DelayTicks { get; private set; }
 
+    /// <summary>A delayed call: it writes nothing, so no frame is needed until it ends.</summary>
+    internal bool IsSilent { get; init; }
+
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
     public int Loops { get; private set; } = 1;

@@ -19,9 +19,12 @@ public sealed class TweenManager(FrameTime time)
 
     internal long NextId() => ++nextId;
 
-    public Tween Create(object? target, string property, double seconds, Func<Action<float, int>> setup)
+    public Tween Create(object? target, string property, double seconds, Func<Action<float, int>> setup) =>
+        Create(target, property, seconds, setup, silent: false);
+
+    private Tween Create(object? target, string property, double seconds, Func<Action<float, int>> setup, bool silent)
     {
-        var tween = new Tween(this, target, property, time.NowTicks, FrameTime.ToTicks(seconds), setup);
+        var tween = new Tween(this, target, property, time.NowTicks, FrameTime.ToTicks(seconds), setup) { IsSilent = silent };
         if (target != null && byProperty.TryGetValue((target, property), out var old)) old.Kill();
         tweens.Add(tween);
         if (target != null) byProperty[(target, property)] = tween;
@@ -44,7 +47,7 @@ public sealed class TweenManager(FrameTime time)
 
     /// <summary>Runs an action after a delay, as a tween so it can be killed with its owner.</summary>
     public Tween DelayedCall(double seconds, Action action, object? target = null) =>
-        Create(target, "delayed" + nextId, seconds, () => (_, _) => { }).SetEase(Ease.Linear).OnComplete(action);
+        Create(target, "delayed" + nextId, seconds, () => (_, _) => { }, silent: true).SetEase(Ease.Linear).OnComplete(action);
 
     public void Kill(object target, bool complete = false)
     {
@@ -60,6 +63,28 @@ public sealed class TweenManager(FrameTime time)
         {
             byProperty.Remove((tween.Target, tween.Property));
         }
+    }
+
+    /// <summary>
+    /// The moment the first tween needs a frame: now once any is moving, else the end of the
+    /// shortest delay (a delayed call, a tween that starts later); long.MaxValue with none.
+    /// </summary>
+    internal long NextDue(long now, Func<object, bool> isHidden)
+    {
+        var due = long.MaxValue;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsActive) continue;
+            var start = t.StartTicks + t.DelayTicks;
+            // A delayed call moves nothing, nor does a tween of something hidden: only their end
+            // matters (its completion runs then); a hidden loop without end needs no frame at all.
+            var still = t.IsSilent || (t.Target != null && isHidden(t.Target));
+            var wanted = !still ? start : t.Loops > 0 ? start + t.DurationTicks * t.Loops : long.MaxValue;
+            if (wanted <= now) return now;
+            due = Math.Min(due, wanted);
+        }
+        return due;
     }
 
     internal void Step(Func<object, bool> isTargetGone)

@@ -110,4 +110,28 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal([1, 1, 1, 0], Revisions());
         Assert.Equal(DeckColours.Four, r.Load<TableLook>(TableLook.ResourcePath)!.Deck);
     }
+
+    [Fact]
+    public void LargeCardsApplyAtOnceToThePlayersHandAndTheBoardAtThePokerTable()
+    {
+        using var s = new PokerTable.PokerSession();
+        s.BuyInAndSit();
+        var hand = s.Main.panelCards!;
+        var board = s.Host.FindObjectOfType<Kavrelo.Game.PokerTable.PKCommunityCard>()!.Node;
+        var other = s.Manager.hubs[1].panelCards!;
+        Assert.Equal([1f, 1f, 1f], [hand.LocalScale.X, board.LocalScale.X, other.LocalScale.X]);
+        PlayerSettings.Of(s.Host).CardSize = CardSize.Large;
+        Assert.Equal([CardSizeFollower.LargeScale, CardSizeFollower.LargeScale, 1f], [hand.LocalScale.X, board.LocalScale.X, other.LocalScale.X]);
+        PlayerSettings.Of(s.Host).CardSize = CardSize.Normal;
+        Assert.Equal(1f, hand.LocalScale.Y);
+    }
+
+    [Fact]
+    public void LargeCardsHoldAtTheBlackjackTableFromItsFirstFrame()
+    {
+        using var t = new BlackjackTable.TableFixture(dataFolder: folder);
+        PlayerSettings.Of(t.Host).CardSize = CardSize.Large;
+        t.SitDown(10_000);
+        Assert.Equal(CardSizeFollower.LargeScale, t.Seat.panelCards!.LocalScale.X);
+    }
 }

@@ -144,6 +144,16 @@ public sealed class GameProcess : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>
+    /// A click as xdotool, a touchpad tap or a remote desktop makes it: press and release sent
+    /// together, so both reach the game between two of its frames.
+    /// </summary>
+    public void QuickClick(int x, int y)
+    {
+        Xdotool("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Xdotool("click", "1");
+    }
+
     public void Key(params string[] keys)
     {
         Xdotool("mousemove", "--window", Window, "640", "360");

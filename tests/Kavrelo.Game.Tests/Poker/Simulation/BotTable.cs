@@ -1,5 +1,6 @@
 using System.Collections;
 using Kavrelo.Game.Poker;
+using Kavrelo.Game.Settings;
 using Kavrelo.Kit.Audio;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Headless;
@@ -35,19 +36,24 @@ public sealed class BotTable : IPokerDriver, IDisposable
     private double turnStartedAt;
     private bool handRunning;
 
-    public BotTable(ulong seed, int seats = 5, Log? log = null, IPokerHandObserver? observer = null, string? hero = null)
+    private readonly string folder = Directory.CreateTempSubdirectory("kavrelo-bots-").FullName;
+    private readonly List<string> results = [];
+    private readonly List<double> botPauses = [];
+
+    public BotTable(ulong seed, int seats = 5, Log? log = null, IPokerHandObserver? observer = null, string? hero = null, PlaySpeed speed = PlaySpeed.Normal)
     {
         stackRandom = new SeededRandom(seed ^ 0x5EA7_5EA7UL);
         var services = new HostServices
         {
             Random = new SeededRandom(seed),
             Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc)),
-            DataPath = Path.GetTempPath(),
-            AssetsPath = Path.GetTempPath(),
+            DataPath = folder,
+            AssetsPath = folder,
             Browser = new RecordingBrowser(),
             Audio = new RecordingAudio(),
         };
         Host = new HeadlessHost(services, log ?? new Log()) { JumpToDeadlines = true, DrawEnabled = false };
+        if (speed != PlaySpeed.Normal) PlayerSettings.Of(Host).Speed = speed;
         using (Host.Enter())
         {
             root = Host.CreateRoot("PK");
@@ -86,6 +92,12 @@ public sealed class BotTable : IPokerDriver, IDisposable
     public Action? BetweenHands { get; set; }
 
     public IReadOnlyList<string> Violations => violations;
+
+    /// <summary>Each ended hand as text: the board and every seat's cards and money after it.</summary>
+    public IReadOnlyList<string> Results => results;
+
+    /// <summary>How long each bot's turn lasted, in table seconds.</summary>
+    public IReadOnlyList<double> BotPauses => botPauses;
 
     /// <summary>Plays until the given number of further hands has ended, or a check fails.</summary>
     public void Play(long hands)
@@ -143,6 +155,8 @@ public sealed class BotTable : IPokerDriver, IDisposable
     public void OnEndTurn(PKPlayer player, long addBet)
     {
         if (turnStartedAt >= 0 && Host.Time.Now - turnStartedAt >= Game.timeout) Timeouts++;
+        // A turn that ends at once (no one left to answer) had no pause to take.
+        if (turnStartedAt >= 0 && Host.Time.Now > turnStartedAt) botPauses.Add(Host.Time.Now - turnStartedAt);
         turnStartedAt = -1;
     }
 
@@ -160,6 +174,7 @@ public sealed class BotTable : IPokerDriver, IDisposable
         handRunning = false;
         if (Game.communityCards.Count == 5) Showdowns++;
         Check(players);
+        results.Add($"[{string.Join(' ', Game.communityCards)}] " + string.Join(", ", players.Select(p => $"{p.nickname} {string.Join(' ', p.hand)} {p.money}")));
         Host.Scheduler.Start(this, NextHand(3));
     }
 
@@ -188,5 +203,15 @@ public sealed class BotTable : IPokerDriver, IDisposable
         else seen[card] = true;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

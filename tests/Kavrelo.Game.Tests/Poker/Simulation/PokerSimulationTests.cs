@@ -35,4 +35,25 @@ public sealed class PokerSimulationTests
         Assert.True(table.Showdowns > 100, $"only {table.Showdowns} showdowns");
         Assert.True(table.Reseated > 0, "no bot went bust");
     }
+
+    [Fact]
+    public void FastPlaySpeedPlaysTheSameHandsWithTheSameResultsInLessTimeAndLeavesTheTurnTimerAlone()
+    {
+        using var normal = new BotTable(21, 5);
+        using var fast = new BotTable(21, 5, speed: Settings.PlaySpeed.Fast);
+        normal.Play(150);
+        fast.Play(150);
+
+        Assert.Empty(normal.Violations);
+        Assert.Empty(fast.Violations);
+        Assert.Equal(normal.Results, fast.Results);
+        Assert.Equal(normal.Game.timeout, fast.Game.timeout);
+        Assert.Equal(0, fast.Timeouts);
+        // The bots think half as long: 1.5 to 2.5 s at normal speed, 0.75 to 1.25 s at fast.
+        Assert.InRange(normal.BotPauses.Min(), 1.5, 1.6);
+        Assert.InRange(normal.BotPauses.Max(), 2.4, 2.6);
+        Assert.InRange(fast.BotPauses.Min(), 0.75, 0.8);
+        Assert.InRange(fast.BotPauses.Max(), 1.2, 1.3);
+        Assert.True(fast.Host.Time.Now < normal.Host.Time.Now * 0.8, $"fast took {fast.Host.Time.Now:F0} s, normal {normal.Host.Time.Now:F0} s");
+    }
 }
