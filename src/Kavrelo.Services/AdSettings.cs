@@ -41,6 +41,12 @@ public sealed class AdSettings
 
     public double LoadSeconds { get; set; } = 1.5;
 
+    /// <summary>
+    /// The least time between the close of one interstitial and the fill of the next: a load asked
+    /// for sooner is answered once this has passed, so a player sees at most one every so often.
+    /// </summary>
+    public double InterstitialGapSeconds { get; set; } = 180;
+
     /// <summary>How long an interstitial card shows before its close button appears.</summary>
     public double InterstitialCloseSeconds { get; set; } = 3;
 
@@ -74,6 +80,7 @@ public sealed class AdSettings
         FillRate = Math.Clamp(r.Number("fillRate", FillRate), 0, 1);
         LoadFailureRate = Math.Clamp(r.Number("loadFailureRate", LoadFailureRate), 0, 1);
         LoadSeconds = Math.Clamp(r.Number("loadSeconds", LoadSeconds), 0, 60);
+        InterstitialGapSeconds = Math.Clamp(r.Number("interstitialGapSeconds", InterstitialGapSeconds), 0, 3600);
         InterstitialCloseSeconds = Math.Clamp(r.Number("interstitialCloseSeconds", InterstitialCloseSeconds), 0, 30);
         VideoSeconds = Math.Clamp(r.Number("videoSeconds", VideoSeconds), 0.5, 60);
         VideoServiceSupported = r.Flag("videoServiceSupported", VideoServiceSupported);

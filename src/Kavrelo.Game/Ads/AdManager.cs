@@ -66,6 +66,12 @@ public sealed class AdManager : MonoSingleton<AdManager>
     /// <summary>Any advert covers the screen now.</summary>
     public bool IsAdShowing => IsInterstitialShowing || IsVideoShowing;
 
+    /// <summary>A loaded interstitial was asked for while something covered the screen; it shows once that closes.</summary>
+    public bool IsInterstitialWaiting { get; private set; }
+
+    // An interstitial never opens over a dialog, the message box or a video.
+    private bool ScreenTaken => IsVideoShowing || Shell.GameManager.ExistingIn(Host) is { HasOpenDialog: true };
+
     protected override void Awake()
     {
         if (Host.Singletons.Existing<AdManager>() is { } first && first != this)
@@ -116,6 +122,11 @@ public sealed class AdManager : MonoSingleton<AdManager>
         if (hub.VideoAds.isSupported) hub.VideoAds.Initialize(gameUnityId, testModeUnity);
     }
 
+    protected override void Update()
+    {
+        if (IsInterstitialWaiting && !ScreenTaken) ShowInterstitial();
+    }
+
     protected override void LateUpdate()
     {
         if (!hasGUIMessage)
@@ -137,6 +148,12 @@ public sealed class AdManager : MonoSingleton<AdManager>
     public void ShowInterstitial()
     {
         if (!hasInterstitial) return;
+        if (InterstitialAdState == AdState.Loaded && ScreenTaken)
+        {
+            IsInterstitialWaiting = true;
+            return;
+        }
+        IsInterstitialWaiting = false;
         switch (InterstitialAdState)
         {
             case AdState.None:

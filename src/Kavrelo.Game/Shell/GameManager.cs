@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kavrelo.Game.Ads;
 using Kavrelo.Game.Profile;
 using Kavrelo.Kit.Core;
 
@@ -7,7 +8,8 @@ namespace Kavrelo.Game.Shell;
 /// <summary>
 /// One per scene: shows dialogs made from "GUI/..." templates (cached by path for the life of
 /// the scene), owns the scene's message box, toast and loading overlay, and loads the next scene
-/// behind the overlay.
+/// behind the overlay. While anything it shows covers the screen (a dialog, the message box) or
+/// an advert does, the table's clock waits: no turn runs out and no bot acts behind it.
 /// </summary>
 public sealed class GameManager : MonoSingleton<GameManager>
 {
@@ -28,12 +30,39 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public Loading? loading;
 
+    private IDisposable? tableHold;
+
     // The scene's manager is found by lookup after each load, so a destroyed one is never adopted.
     protected override void Awake()
     {
         baseDialogs = [];
         tempDialog = new Dictionary<string, BaseDialog>(StringComparer.Ordinal);
+        // Read by the scheduler before each frame's timed work, so a dialog opened by a click,
+        // an Update or a sequence holds the table from that same frame on.
+        tableHold = TableClock.Of(Host).PauseWhile(() => !IsDestroyed && IsCovered);
     }
+
+    protected override void OnDestroy()
+    {
+        tableHold?.Dispose();
+        tableHold = null;
+    }
+
+    /// <summary>A dialog or the message box of this scene is open.</summary>
+    public bool HasOpenDialog
+    {
+        get
+        {
+            foreach (var dialog in baseDialogs)
+            {
+                if (!dialog.IsDestroyed && dialog.Node.ActiveInHierarchy) return true;
+            }
+            return messageBox is { IsDestroyed: false, IsOpen: true };
+        }
+    }
+
+    /// <summary>Something covers the screen: a dialog, the message box, an interstitial or a rewarded video.</summary>
+    public bool IsCovered => HasOpenDialog || AdManager.ExistingIn(Host) is { IsAdShowing: true };
 
     private Node Layer => transfDialog ?? Node;
 
@@ -72,6 +101,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         dialog.OnShow(data);
         baseDialogs.Remove(dialog);
         baseDialogs.Add(dialog);
+        Host.GuardInput();
         if (created) tempDialog[path] = dialog;
         return dialog;
     }

@@ -56,6 +56,8 @@ public sealed class MessageBox : Component
     public void OnShow()
     {
         shown++;
+        // The click or key that was meant for what stood here a moment ago must not answer this.
+        Host.GuardInput();
         Node.LocalPosition = Vector3.Zero;
         Box.LocalScale = Vector3.Zero;
         Box.DOScale(1f, AnimationSeconds);

@@ -142,9 +142,13 @@ public sealed class RankDialog : BaseDialog
         facebook.Login(result =>
         {
             facebook.HandleResult(result);
-            if (!IsActiveAndEnabled || !facebook.IsLoggedin() || btnFB is not { Node.ActiveSelf: true }) return;
-            // The player's own score is posted only on saves; post it now so the player ranks too.
-            facebook.SetScore(UserProfile.Of(Host).getMoney());
+            if (!IsActiveAndEnabled || !facebook.IsLoggedin()) return;
+            // The read grant fills the list at once. The player's own score is posted only on
+            // saves, and only once posting is granted (the second sheet, which a person takes a
+            // moment to answer): post it then and ask again, so the player ranks too.
+            var canPost = result.GrantedPermissions.Contains("publish_actions");
+            if (!canPost && btnFB is not { Node.ActiveSelf: true }) return;
+            if (canPost) facebook.SetScore(UserProfile.Of(Host).getMoney());
             GameManager.Of(Host).OnShowLoading(true);
             OnLoad();
         });

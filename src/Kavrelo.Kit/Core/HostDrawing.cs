@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Kavrelo.Kit.Input;
 using Kavrelo.Kit.Rendering;
+using Kavrelo.Kit.Timing;
 
 namespace Kavrelo.Kit.Core;
 
@@ -90,6 +91,42 @@ public abstract partial class Host
             }
         }
         return null;
+    }
+
+    // Until this moment presses and releases are dropped: see GuardInput.
+    private long inputGuardUntil;
+
+    /// <summary>How long input is dropped after an overlay appears, unless a caller says otherwise.</summary>
+    public double OverlayGuardSeconds { get; set; } = 0.4;
+
+    /// <summary>
+    /// An overlay has just appeared: for the next <see cref="OverlayGuardSeconds"/> every press and
+    /// release of the pointer and of keys is dropped, so a click or key meant for what was there a
+    /// moment ago does nothing rather than answer the newcomer. A press caught before the guard
+    /// and released during it is cancelled, not clicked. Later guards extend earlier ones.
+    /// </summary>
+    public void GuardInput() => GuardInput(OverlayGuardSeconds);
+
+    public void GuardInput(double seconds)
+    {
+        var until = Time.NowTicks + FrameTime.ToTicks(seconds);
+        if (until > inputGuardUntil) inputGuardUntil = until;
+    }
+
+    /// <summary>True while presses and releases are being dropped.</summary>
+    public bool InputGuarded => Time.NowTicks < inputGuardUntil;
+
+    internal long InputGuardUntil => inputGuardUntil;
+
+    private void DropGuardedInput()
+    {
+        if (Time.NowTicks >= inputGuardUntil) return;
+        if (Input.PointerReleased)
+        {
+            pressedHandler = null;
+            pressedNode = null;
+        }
+        Input.DropEdges();
     }
 
     private void DispatchPointer()

@@ -11,7 +11,10 @@ namespace Kavrelo.Kit.Headless;
 /// Runs the game with no window: a fixed step per frame (1/60 s unless set), and the means to
 /// step, advance, wait for a condition, find nodes and click, drag and type through the same
 /// input path as the window. With JumpToDeadlines, stretches where nothing is due are skipped
-/// in one frame, so a simulated hand costs what its decisions cost.
+/// in one frame, so a simulated hand costs what its decisions cost. Clicks, drags and keys aimed
+/// at something wait out the guard after an overlay appears (<see cref="Host.GuardInput()"/>),
+/// as a person who sees the overlay first would; <see cref="ClickAt"/> does not wait, so a test
+/// can land a click inside the guard.
 /// </summary>
 public sealed class HeadlessHost : Host
 {
@@ -65,6 +68,13 @@ public sealed class HeadlessHost : Host
         return Math.Max(step, target - Time.NowTicks);
     }
 
+    /// <summary>Runs frames until input is no longer dropped after an overlay appeared.</summary>
+    public void WaitOutInputGuard()
+    {
+        var end = InputGuardUntil;
+        while (Time.NowTicks < end) RunFrame(NextDelta(end));
+    }
+
     public Node Require(string path) => Find(path) ?? throw new InvalidOperationException("No node at " + path);
 
     /// <summary>Where a node's rectangle centre is on the canvas, as the pointer would aim at it.</summary>
@@ -73,6 +83,7 @@ public sealed class HeadlessHost : Host
     /// <summary>Presses and releases the pointer over a node, one frame each, as a person clicks.</summary>
     public void Click(Node node)
     {
+        WaitOutInputGuard();
         if (!IsOnDrawList(node)) RunFrame(StepTicks);
         ClickAt(CenterOf(node));
     }
@@ -104,6 +115,7 @@ public sealed class HeadlessHost : Host
     /// <summary>Presses at one point, moves in steps to another and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 5)
     {
+        WaitOutInputGuard();
         EnsureDrawn();
         Input.SetPointer(from);
         Input.SetPointerButton(true);
@@ -119,6 +131,7 @@ public sealed class HeadlessHost : Host
 
     public void PressKey(Key key)
     {
+        WaitOutInputGuard();
         Input.SetKey(key, true);
         RunFrame(StepTicks);
         Input.SetKey(key, false);

@@ -44,6 +44,15 @@ public sealed class InputState
         TypedText = "";
     }
 
+    /// <summary>Forgets this frame's presses and releases, keeping what is held; typed text and the wheel stay.</summary>
+    public void DropEdges()
+    {
+        pressed.Clear();
+        released.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+
     public void SetPointer(Vector2 position) => Pointer = position;
 
     public void SetPointerButton(bool isDown)

@@ -21,7 +21,8 @@ namespace Kavrelo.Kit.Timing;
 /// <item>A sequence or countdown may keep the time of a <see cref="PauseGroup"/> instead of the
 /// host's. While the group is paused its sequences do not resume at all, whatever they wait
 /// for, and its countdowns stand still; on resuming, a wait of seconds has left exactly what
-/// it had left when the pause began.</item>
+/// it had left when the pause began. A group's holds (<see cref="PauseGroup.PauseWhile"/>) are
+/// read at the start of every timed stage, before any countdown or sequence of that frame.</item>
 /// <item>Stopping an owner's timed things (its node deactivated, or destroyed) stops its
 /// sequences and its countdowns alike.</item>
 /// <item>The headless host may jump straight to <see cref="NextDeadline"/>: the earliest wait
@@ -133,8 +134,26 @@ public sealed class Scheduler(FrameTime time, Log log)
 
     internal void ResumeTimed()
     {
+        RefreshGroups();
         if (countdowns.Count > 0) RunCountdowns();
         if (running.Count > dead) Resume(endOfFrame: false);
+    }
+
+    private void RefreshGroups()
+    {
+        if (groups.Count == 0) return;
+        foreach (var group in groups.Values)
+        {
+            if (!group.HasHolds) continue;
+            try
+            {
+                group.Refresh();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log.Error($"Pause group {group.Name} could not read its holds: {e}");
+            }
+        }
     }
 
     private void RunCountdowns()
@@ -329,6 +348,7 @@ public sealed class Scheduler(FrameTime time, Log log)
     /// </summary>
     internal long? NextDeadline()
     {
+        RefreshGroups();
         long best = long.MaxValue;
         for (var i = 0; i < running.Count; i++)
         {

@@ -10,6 +10,9 @@ public sealed class AdNetwork
     private readonly ServiceHub hub;
     private RewardBasedVideoAd? rewardedVideo;
 
+    // When the last interstitial card was closed, in the host's seconds; none yet at start.
+    private double? interstitialClosedAt;
+
     internal AdNetwork(ServiceHub hub) => this.hub = hub;
 
     internal ServiceHub Hub => hub;
@@ -45,11 +48,25 @@ public sealed class AdNetwork
         }
     }
 
-    /// <summary>Answers a load after the load time: filled, or the provider's error text.</summary>
+    internal void InterstitialClosed() => interstitialClosedAt = hub.Host.Time.Now;
+
+    /// <summary>Seconds until an interstitial load may be answered: the load time, or longer while the gap since the last one lasts.</summary>
+    public double InterstitialAnswerDelay()
+    {
+        var delay = Settings.LoadSeconds;
+        if (interstitialClosedAt is { } closed) delay = Math.Max(delay, closed + Settings.InterstitialGapSeconds - hub.Host.Time.Now);
+        return delay;
+    }
+
+    /// <summary>
+    /// Answers a load after the load time: filled, or the provider's error text. An interstitial
+    /// is answered no sooner than the gap after the last one closed, so the broker simply waits
+    /// longer in its loading state.
+    /// </summary>
     internal void Load(AdKind kind, string adUnitId, Action loaded, Action<string> failed)
     {
         CountLoad(kind);
-        hub.After(Settings.LoadSeconds, () =>
+        hub.After(kind == AdKind.Interstitial ? InterstitialAnswerDelay() : Settings.LoadSeconds, () =>
         {
             if (string.IsNullOrWhiteSpace(adUnitId)) failed("Invalid ad unit identifier");
             else if (Chance(Settings.LoadFailureRate)) failed("Network Error");

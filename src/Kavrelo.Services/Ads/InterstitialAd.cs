@@ -61,6 +61,7 @@ public sealed class InterstitialAd
         AdCard.ShowInterstitial(network.Hub.Host, feature.Title, feature.Text, network.Settings.InterstitialCloseSeconds, () =>
         {
             showing = false;
+            network.InterstitialClosed();
             if (!destroyed) OnAdClosed?.Invoke();
         });
     }

@@ -24,6 +24,8 @@ public static class StandInScreen
         root.Size = host.CanvasSize;
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         Ui.Backdrop(root, backdropAlpha);
+        // A click meant for the screen below, landing just as this appears, does nothing.
+        host.GuardInput();
         return root;
     }
 

@@ -94,10 +94,22 @@ internal sealed class TableFixture : IDisposable
         WaitForBetting();
     }
 
-    /// <summary>Runs until the table takes bets with its stake down (or has nothing left to stake).</summary>
+    /// <summary>
+    /// Runs until the table takes bets with its stake down (or has nothing left to stake). The
+    /// table waits behind an advert a win brings up, so that is closed as soon as it lets itself be.
+    /// </summary>
     public void WaitForBetting() =>
-        Host.RunUntil(() => AtTable && !Game.isPlaying && Seat.panelBet!.ActiveSelf && (Player.moneyInMath > 0 || Seat.isBroke) && !Busy,
-            "the table takes bets", 10);
+        Host.RunUntil(() =>
+        {
+            CloseClosableAd();
+            return AtTable && !Game.isPlaying && Seat.panelBet!.ActiveSelf && (Player.moneyInMath > 0 || Seat.isBroke) && !Busy;
+        }, "the table takes bets", 10);
+
+    private void CloseClosableAd()
+    {
+        var close = Host.Roots.FirstOrDefault(r => r.Name == "StandIn.Ads.Interstitial" && !r.IsDestroyed)?.Find("Card/Close");
+        if (close is { ActiveInHierarchy: true } && Host.IsClickable(close)) Host.Click(close);
+    }
 
     /// <summary>Chips or cards still flying, or a deal not yet landed.</summary>
     public bool Busy => Host.Tweens.Count > 0;

@@ -65,6 +65,8 @@ public sealed class PokerTableCornerTests
             a.LoadFailureRate = 0;
             a.LoadSeconds = 1;
             a.InterstitialCloseSeconds = 3;
+            // Every hand may bring one here; the fill cap has its own test.
+            a.InterstitialGapSeconds = 0;
         });
         s.SetProfileMoney(50_000);
         s.BuyInAndSit();

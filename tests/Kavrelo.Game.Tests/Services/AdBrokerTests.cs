@@ -169,7 +169,8 @@ public sealed class AdBrokerTests
             }
             case "a loaded interstitial shows, closes after its delay and the next one loads":
             {
-                using var b = new Broker(_ => { });
+                // The fill cap is off: this is the broker's own reload after a close.
+                using var b = new Broker(a => a.InterstitialGapSeconds = 0);
                 b.Advance(1.5);
                 Assert.Equal(AdState.Loaded, b.Manager.InterstitialAdState);
                 b.Scene.Do(() => b.Manager.ShowInterstitial());

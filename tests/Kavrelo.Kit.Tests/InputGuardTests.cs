@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Headless;
+using Kavrelo.Kit.Input;
+using Kavrelo.Kit.UI;
+
+namespace Kavrelo.Kit.Tests;
+
+/// <summary>The moment after an overlay appears, when a click or key meant for what stood there before must do nothing.</summary>
+public class InputGuardTests
+{
+    private sealed class KeyReader : Component
+    {
+        public int Presses { get; private set; }
+
+        protected override void Update()
+        {
+            if (Host.Input.IsKeyPressed(Key.Enter)) Presses++;
+        }
+    }
+
+    private static (TestHost T, Button Button, List<double> Clicks) Scene()
+    {
+        var t = new TestHost();
+        var clicks = new List<double>();
+        var root = t.Host.CreateRoot("Root");
+        var canvas = Ui.Canvas(root, "Canvas", 0);
+        var button = Ui.Button(canvas.Node, "Ok", null, Vector2.Zero, new Vector2(200, 80), "OK", onClick: () => clicks.Add(t.Host.Time.Now));
+        t.Host.Step();
+        return (t, button, clicks);
+    }
+
+    [Theory]
+    // seconds after the guard began at which the click is pressed, whether it counts
+    [InlineData(0.0, false)]
+    [InlineData(0.2, false)]
+    [InlineData(0.38, false)]
+    [InlineData(0.4, true)]
+    [InlineData(1.0, true)]
+    public void A_click_pressed_within_the_guard_does_nothing(double after, bool counts)
+    {
+        var (t, button, clicks) = Scene();
+        using var _ = t;
+        t.Host.GuardInput();
+        t.Host.Advance(after - 1.0 / 60);
+        t.Host.ClickAt(HeadlessHost.CenterOf(button.Node));
+        Assert.Equal(counts ? 1 : 0, clicks.Count);
+    }
+
+    [Fact]
+    public void A_press_held_from_before_the_guard_and_released_within_it_is_cancelled_not_clicked()
+    {
+        var (t, button, clicks) = Scene();
+        using var _ = t;
+        var at = HeadlessHost.CenterOf(button.Node);
+        t.Host.Input.SetPointer(at);
+        t.Host.Input.SetPointerButton(true);
+        t.Host.Step();
+        t.Host.GuardInput();
+        t.Host.Input.SetPointerButton(false);
+        t.Host.Step();
+        t.Host.Advance(1);
+        Assert.Empty(clicks);
+        Assert.Null(t.Host.Pressed);
+    }
+
+    [Fact]
+    public void A_key_pressed_within_the_guard_is_not_seen_and_one_after_it_is()
+    {
+        using var t = new TestHost();
+        var reader = t.Host.CreateRoot("Keys").AddComponent<KeyReader>();
+        t.Host.Step();
+        t.Host.GuardInput();
+        t.Host.Input.SetKey(Key.Enter, true);
+        t.Host.Step();
+        t.Host.Input.SetKey(Key.Enter, false);
+        t.Host.Step();
+        Assert.Equal(0, reader.Presses);
+        t.Host.PressKey(Key.Enter);
+        Assert.Equal(1, reader.Presses);
+    }
+
+    [Fact]
+    public void Clicking_through_the_test_host_waits_out_the_guard_as_a_person_would()
+    {
+        var (t, button, clicks) = Scene();
+        using var _ = t;
+        t.Host.GuardInput();
+        var start = t.Host.Time.Now;
+        t.Host.Click(button.Node);
+        Assert.Single(clicks);
+        Assert.True(clicks[0] - start >= t.Host.OverlayGuardSeconds);
+    }
+
+    [Fact]
+    public void A_later_guard_extends_an_earlier_one_and_never_shortens_it()
+    {
+        using var t = new TestHost();
+        t.Host.GuardInput(1);
+        t.Host.Advance(0.5);
+        t.Host.GuardInput(0.1);
+        Assert.True(t.Host.InputGuarded);
+        t.Host.Advance(0.45);
+        Assert.True(t.Host.InputGuarded);
+        t.Host.GuardInput();
+        t.Host.Advance(0.3);
+        Assert.True(t.Host.InputGuarded);
+        t.Host.Advance(0.15);
+        Assert.False(t.Host.InputGuarded);
+    }
+}
