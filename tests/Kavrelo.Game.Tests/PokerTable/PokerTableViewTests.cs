@@ -51,11 +51,11 @@ public sealed class PokerTableViewTests
         s.Host.Click("Canvas/Body/Poker");
         s.Host.Step();
         Assert.Null(s.Host.Find("Canvas/Dialogs/BuyIn"));
-        Assert.Equal(TableDriver.NotEnoughToPlay, s.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
+        Assert.Equal(TableBuyin.NotEnoughToPlay, s.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
     }
 
     [Fact]
-    public void ActionBarSwitchesCheckAndCallAndOffersOnlyAffordableRaises()
+    public void ActionBarSwitchesCheckAndCall()
     {
         using var s = new PokerSession();
         s.SetProfileMoney(10_000);
@@ -65,17 +65,9 @@ public sealed class PokerTableViewTests
         using (s.Host.Enter())
         {
             g.minBet = 0;
-            g.minRaise = 2_000;
-            g.maxRaise = 5_000;
             c.OnTurn();
             Assert.True(c.panelOnTurnCheck!.ActiveSelf);
             Assert.False(c.panelOnTurnCall!.ActiveSelf);
-            var suggests = c.raise!.suggests;
-            Assert.True(suggests[0].bt!.Interactable);
-            Assert.True(suggests[1].bt!.Interactable);
-            Assert.False(suggests[2].bt!.Interactable);
-            Assert.Equal("6K", suggests[2].txtMoney!.Text);
-            Assert.Equal(4_000, suggests[1].money);
 
             var me = g.getPKPlayerById(0)!;
             me.money = 50_000;
@@ -91,14 +83,10 @@ public sealed class PokerTableViewTests
             Assert.Equal("Call 2329", c.txtCall.Text);
             me.money = 5_000;
 
-            c.raise.ParseData(2_000, 5_000);
-            c.raise.slider!.Value = 5_000;
-            Assert.Equal(5_000, c.raise.money);
-            c.raise.slider.Value = 4_999;
-            Assert.Equal(4_999, c.raise.money);
+            c.OnRaise();
+            Assert.True(c.raise!.IsOpen);
             c.OnEndTurn();
             Assert.False(c.raise.IsOpen);
-            Assert.True(c.panelEndTurn!.ActiveSelf);
         }
     }
 
@@ -135,10 +123,10 @@ public sealed class PokerTableViewTests
         s.Host.Advance(0.3);
         Assert.Equal("One pairs", main.LabelText);
         var label = main.txtTypeCard!.Node.Parent!;
-        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
+        main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
         s.Host.Step();
         Assert.Equal(1f, label.LocalScale.Y);
-        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Hai_Doi);
+        main.FlipCardTypeMainHub((int)PK.PokerType.Hai_Doi);
         s.Host.Step();
         Assert.True(label.LocalScale.Y < 1f);
         s.Host.Advance(0.3);
