@@ -5,6 +5,7 @@ using System.Text;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Logging;
 using Kavrelo.Kit.Raylib.Audio;
+using Sprite = Kavrelo.Kit.Rendering.Sprite;
 using Kavrelo.Kit.Timing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -35,6 +36,8 @@ public sealed class RaylibHost : Host
     private readonly HashSet<KeyboardKey> pressedCodes = [];
     private volatile string? stopSignal;
     private bool screenshotWanted;
+    private WindowPlacement? placed;
+    private ScreenRect? windowed;
     private readonly ButtonReport? buttons;
     private readonly PosixSignalRegistration[] signals;
     private readonly DateTime processStart;
@@ -66,9 +69,22 @@ public sealed class RaylibHost : Host
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var clock = Stopwatch.StartNew();
         var warmup = Warmup.Start();
+        // The window opens where it was left, so the stored placement is read first; only then
+        // does the worker go on to the first frame, and this thread keeps off the settings meanwhile.
+        var placement = new TaskCompletionSource<WindowPlacement?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var building = Task.Run(() =>
         {
-            var host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
+            RaylibHost host;
+            try
+            {
+                host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
+                placement.SetResult(WindowPlacement.Read(host.Prefs));
+            }
+            catch (Exception e)
+            {
+                placement.TrySetException(e);
+                throw;
+            }
             try
             {
                 host.BuildFirstFrame(start);
@@ -84,7 +100,7 @@ public sealed class RaylibHost : Host
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } problem) unavailable = new WindowUnavailableException($"The window could not be opened: {problem}.");
-            else unavailable = OpenWindow();
+            else unavailable = OpenWindow(Stored(placement.Task, log));
         }
         var windowTime = clock.Elapsed;
         RaylibHost made;
@@ -104,7 +120,9 @@ public sealed class RaylibHost : Host
         }
         // Only a head start: how it went does not matter.
         ((IAsyncResult)warmup).AsyncWaitHandle.WaitOne();
+        made.placed = unavailable == null ? Placed(placement.Task) : null;
         made.AttachWindow();
+        made.SetIcon();
         log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
         return made;
     }
@@ -126,20 +144,135 @@ public sealed class RaylibHost : Host
         NativeHeap.Trim();
     }
 
-    private static WindowUnavailableException? OpenWindow()
+    private static WindowPlacement? Stored(Task<WindowPlacement?> read, Log log)
+    {
+        try
+        {
+            return read.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The host could not be made; the worker's own failure is reported below.
+            log.Warning($"The window's last placement could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static WindowPlacement? Placed(Task<WindowPlacement?> read) => read.IsCompletedSuccessfully ? read.Result : null;
+
+    private static WindowUnavailableException? OpenWindow(WindowPlacement? stored)
     {
         // No multisampling: every picture and glyph carries its own anti-aliased edge, and on a
-        // software renderer the four samples a pixel would cost most of the frame.
+        // software renderer the four samples a pixel would cost most of the frame. High DPI: on a
+        // scaled desktop the window gets its full pixel count and the pictures are painted for it.
         FileWriteGuard.Install();
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        RL.InitWindow(1280, 720, "Kavrelo");
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Hidden until it stands where it was left, so it does not jump across the screen.
+        if (stored != null) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        var size = stored?.Rect ?? new ScreenRect(0, 0, 1280, 720);
+        RL.InitWindow(Math.Max(WindowPlacement.MinWidth, size.Width), Math.Max(WindowPlacement.MinHeight, size.Height), "Kavrelo");
         if (!RL.IsWindowReady()) return new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
+        if (stored is { } saved) Restore(saved);
         RL.SetWindowMinSize(320, 180);
         // Escape belongs to the game (closing dialogs), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (see Loop): Raylib's own pacing would spin part of every frame.
         RL.SetTargetFPS(0);
         return null;
+    }
+
+    private static IReadOnlyList<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            list.Add(new ScreenRect((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    private static void Restore(WindowPlacement saved)
+    {
+        var rect = saved.Clamp(Monitors()).Rect;
+        RL.SetWindowSize(rect.Width, rect.Height);
+        RL.SetWindowPosition(rect.X, rect.Y);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (saved.FullScreen) RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The window's rectangle while it is not full screen.</summary>
+    private static ScreenRect WindowRect()
+    {
+        var at = RL.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private bool FullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullScreen()
+    {
+        // The windowed rectangle is kept from before full screen, as that is what the next run restores.
+        if (!FullScreen) windowed = WindowRect();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Keeps where the window is, and whether it fills the screen, for the next run.</summary>
+    private void SavePlacement()
+    {
+        if (!RL.IsWindowReady()) return;
+        var full = FullScreen;
+        var rect = full ? windowed ?? placed?.Rect ?? WindowRect() : WindowRect();
+        if (RL.IsWindowState(ConfigFlags.MinimizedWindow)) rect = windowed ?? placed?.Rect ?? rect;
+        new WindowPlacement(rect, full).Write(Prefs);
+    }
+
+    /// <summary>The sizes the window's icon is painted at; the desktop picks the one it needs.</summary>
+    public static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    /// <summary>Paints the game's icon picture at <paramref name="pixels"/> a side; null when the game has none.</summary>
+    public static Raylib_cs.Image? PaintIcon(Sprite? icon, int pixels, FontLibrary? fonts)
+    {
+        if (icon == null) return null;
+        using var painter = new Painting.ImagePainter(icon.Width, icon.Height, pixels / (float)icon.Width, fonts);
+        icon.Paint(painter);
+        var image = painter.TakeImage();
+        Unpremultiply(image);
+        return image;
+    }
+
+    // The painter keeps colours premultiplied, as textures blend; icons and PNG files are straight.
+    private static unsafe void Unpremultiply(Raylib_cs.Image image)
+    {
+        var p = (byte*)image.Data;
+        for (var i = 0; i < image.Width * image.Height; i++, p += 4)
+        {
+            var a = p[3];
+            if (a is 0 or 255) continue;
+            for (var c = 0; c < 3; c++) p[c] = (byte)Math.Min(255, (p[c] * 255 + a / 2) / a);
+        }
+    }
+
+    private unsafe void SetIcon()
+    {
+        var icon = Resources.TryLoad<Sprite>(WindowIconPath);
+        if (icon == null) return;
+        var images = new Raylib_cs.Image[IconSizes.Length];
+        try
+        {
+            for (var i = 0; i < IconSizes.Length; i++) images[i] = PaintIcon(icon, IconSizes[i], fonts)!.Value;
+            // GLFW wants 8-bit RGBA, which is what the painter makes.
+            fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The window's icon could not be painted: {e.Message}");
+        }
+        finally
+        {
+            foreach (var image in images) if (image.Data != null) RL.UnloadImage(image);
+        }
     }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
@@ -156,6 +289,7 @@ public sealed class RaylibHost : Host
         }
         finally
         {
+            SavePlacement();
             Quit();
         }
     }
@@ -364,7 +498,7 @@ public sealed class RaylibHost : Host
             Input.AddText(typed.ToString());
             any = true;
         }
-        if (pressedCodes.Contains(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (pressedCodes.Contains(KeyboardKey.F11)) ToggleFullScreen();
         if (pressedCodes.Contains(KeyboardKey.F12)) screenshotWanted = true;
         return any;
     }
