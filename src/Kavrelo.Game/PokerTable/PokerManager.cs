@@ -36,6 +36,9 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     public Template? chip;
     public Dictionary<int, Sprite> spriteCards = [];
 
+    /// <summary>The hand's info line: the deal commitment, shown from the deal on.</summary>
+    public Label? txtDealInfo;
+
     /// <summary>Where flying chips are drawn.</summary>
     public Node? flyLayer;
 
@@ -82,6 +85,12 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     {
         cardCommunity?.Clear();
         IsHandOnScreen = true;
+        if (txtDealInfo != null)
+        {
+            // The seed stays secret until the hand is over; its hash fixes it now.
+            var commitment = Game.dealCommitment;
+            txtDealInfo.Text = commitment == null ? "" : "Deal commitment " + DealSeed.Hex(commitment)[..24] + "… (seed in the history after the hand)";
+        }
         foreach (var (id, view) in players.ToArray())
         {
             var p = Game.getPKPlayerById(id);
@@ -101,6 +110,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
             }
         }
         GetCardTypeMainHub();
+        RefreshOdds();
         Game.isCounting = true;
     }
 
@@ -114,12 +124,15 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     {
         ArgumentNullException.ThrowIfNull(player);
         ViewOf(player.id)?.OnEndTurn(player, addBet);
+        // One hand fewer to beat.
+        if (player.id != 0 && player.lastBetType == PKBetType.FOLD) RefreshOdds();
     }
 
     public void OnOpenCommunityCard(IReadOnlyList<int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
         cardCommunity?.OnOpenCard(cards);
+        if (cards.Count > 0) RefreshOdds();
         StartCoroutine(BoardSettle());
     }
 
@@ -272,6 +285,9 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
         var best = new int[Math.Min(5, all.Length)];
         main.FlipCardTypeMainHub(PK.giveMeMyBestCards(best, all));
     }
+
+    /// <summary>Asks the player's seat for his chance to win as the table now stands.</summary>
+    public void RefreshOdds() => (ViewOf(0) as PKMainHub)?.odds?.Refresh();
 
     public void start() => ShowInterstitial();
 

@@ -127,6 +127,9 @@ public abstract partial class Host : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The picture the window host shows as the program's icon, when the game registers one.</summary>
+    public const string WindowIconPath = "App/Icon";
+
     /// <summary>Raised at the start of the frame after a screenshot was saved, with the file's name in the data folder.</summary>
     public event Action<string>? ScreenshotSaved;
 
@@ -422,9 +425,16 @@ public abstract partial class Host : IDisposable
             destroyQueue.Clear();
         }
         Pool.EndFrame();
+        if (FrameEnded != null) Guard(null, FrameEnded, "FrameEnded");
         Time.Frame++;
         Input.BeginFrame();
     }
+
+    /// <summary>
+    /// Runs once at the very end of every frame, after all of its hooks, sequences and tweens:
+    /// what the frame changed is settled by then, so state that must reach the disk is taken here.
+    /// </summary>
+    public event Action? FrameEnded;
 
     private readonly Stack<Node> walkStack = new();
 
