@@ -22,15 +22,18 @@ public sealed class HistoryBench : IBench
         var folder = Directory.CreateTempSubdirectory("kavrelo-history-bench-").FullName;
         try
         {
-            Play(2_000, null);
-            Play(2_000, Path.Combine(folder, "warm.db"));
+            // Everything once first, so that every figure is taken on fully optimised code.
+            Play(20_000, null);
+            Play(20_000, Path.Combine(folder, "warm.db"));
             var off = Play(hands, null);
             var on = Play(hands, Path.Combine(folder, "on.db"));
             var off2 = Play(hands, null);
+            var recorderOnly = Play(hands, "");
             var baseline = (off + off2) / 2;
             Console.WriteLine($"recording off: {baseline,10:F0} hands/s (runs {off:F0} and {off2:F0})");
             Console.WriteLine($"recording on:  {on,10:F0} hands/s, queue drained inside the time");
             Console.WriteLine($"ratio on/off:  {on / baseline:F3} (at least 0.8 wanted)");
+            Console.WriteLine($"recorder alone, hands dropped instead of written: {recorderOnly:F0} hands/s ({recorderOnly / baseline:F3} of off)");
             Paging(folder);
         }
         finally
@@ -42,8 +45,9 @@ public sealed class HistoryBench : IBench
     private static double Play(long hands, string? db)
     {
         var log = new Log();
-        using var store = db == null ? null : new HistoryStore(db, log);
-        var recorder = store == null ? null : new PokerRecorder(store.Add, () => DateTime.UtcNow) { Table = "Bench", Session = 1 };
+        using var store = string.IsNullOrEmpty(db) ? null : new HistoryStore(db, log);
+        Action<PokerHandRecord> sink = store == null ? _ => { } : store.Add;
+        var recorder = db == null ? null : new PokerRecorder(sink, () => DateTime.UtcNow) { Table = "Bench", Session = 1 };
         using var table = new BotTable(2026, 5, log, recorder, hero: "Bot0");
         var watch = Stopwatch.StartNew();
         table.Play(hands);
@@ -63,8 +67,10 @@ public sealed class HistoryBench : IBench
             table.Play(Kept);
         }
         using var store = new HistoryStore(path, log);
+        var fill = Stopwatch.StartNew();
         foreach (var r in recorded) store.Add(r);
         store.Flush(TimeSpan.FromMinutes(10));
+        Console.WriteLine($"the writer alone, {Kept} hands queued at once: {Kept / fill.Elapsed.TotalSeconds:F0} hands/s");
         var count = store.HandCount();
         var bytes = new FileInfo(path).Length + (File.Exists(path + "-wal") ? new FileInfo(path + "-wal").Length : 0);
         Console.WriteLine($"kept: {count} hands, {bytes / 1024.0 / 1024.0:F1} MiB, {bytes / (double)count:F0} bytes a hand");

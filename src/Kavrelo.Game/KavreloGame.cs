@@ -27,6 +27,7 @@ public static class KavreloGame
         Scenes.RewardsInstaller.Install,
         Scenes.PokerTableInstaller.Install,
         Scenes.BlackjackInstaller.Install,
+        Scenes.HistoryTemplates.Install,
     ];
 
     /// <summary>Installs the game and opens the first scene on the next frame.</summary>

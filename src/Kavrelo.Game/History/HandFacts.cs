@@ -15,30 +15,37 @@ public readonly record struct HandFacts(
     bool Won,
     long WonAmount)
 {
-    public static readonly string[] Voluntary = ["Call", "Bet", "Raise"];
-
     public static HandFacts Of(PokerHandRecord hand)
     {
         ArgumentNullException.ThrowIfNull(hand);
         var hero = hand.HeroId;
         if (hand.Hero == null) return default;
         bool vpip = false, pfr = false;
-        int aggressive = 0, calls = 0;
+        int aggressive = 0, calls = 0, folds = 0;
         var foldedOnStreet = int.MaxValue;
         foreach (var a in hand.Actions)
         {
+            if (a.Kind == "Fold") folds++;
             if (a.PlayerId != hero) continue;
+            var raise = a.Kind is "Bet" or "Raise";
             if (a.Kind == "Fold") foldedOnStreet = Math.Min(foldedOnStreet, a.Street);
-            if (a.Kind is "Bet" or "Raise") aggressive++;
+            if (raise) aggressive++;
             if (a.Kind == "Call") calls++;
             if (a.Street != 0) continue;
-            if (Voluntary.Contains(a.Kind)) vpip = true;
-            if (a.Kind is "Bet" or "Raise") pfr = true;
+            if (raise || a.Kind == "Call") vpip = true;
+            if (raise) pfr = true;
         }
         var sawFlop = hand.Board.Count >= 3 && foldedOnStreet > 0;
-        var unfolded = hand.Seats.Count(s => !hand.Actions.Exists(a => a.PlayerId == s.Id && a.Kind == "Fold"));
-        var showdown = foldedOnStreet == int.MaxValue && unfolded >= 2;
-        var won = hand.Pots.Sum(p => p.Wins.Where(w => w.PlayerId == hero).Sum(w => w.Amount));
+        // A seat folds once at most, so the seats left are the seats less the folds.
+        var showdown = foldedOnStreet == int.MaxValue && hand.Seats.Count - folds >= 2;
+        long won = 0;
+        foreach (var p in hand.Pots)
+        {
+            foreach (var w in p.Wins)
+            {
+                if (w.PlayerId == hero) won += w.Amount;
+            }
+        }
         return new HandFacts(vpip, pfr, aggressive, calls, sawFlop, showdown, showdown && won > 0, won > 0, won);
     }
 }

@@ -103,14 +103,18 @@ public static class HistoryQueries
     public static PokerHandRecord? Load(this HistoryStore store, long id)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var text = store.Read(c =>
+        var bytes = store.Read(c =>
         {
             using var q = c.CreateCommand();
-            q.CommandText = "SELECT detail FROM hands WHERE id = $id";
+            q.CommandText = "SELECT id, detail FROM hands WHERE id = $id";
             q.Parameters.AddWithValue("$id", id);
-            return q.ExecuteScalar() as string;
+            using var r = q.ExecuteReader();
+            return r.Read() ? (byte[])r.GetValue(1) : null;
         }, null);
-        return text == null ? null : Ohh.Read(text, out _);
+        if (bytes == null) return null;
+        var hand = HandCodec.Read(bytes, out _);
+        if (hand != null) hand.Id = id;
+        return hand;
     }
 
     /// <summary>The kept hands of the range, oldest first, as the open standard's objects.</summary>
@@ -120,13 +124,10 @@ public static class HistoryQueries
         return store.Read(c =>
         {
             using var q = c.CreateCommand();
-            q.CommandText = "SELECT detail FROM hands WHERE id BETWEEN $from AND $to ORDER BY id";
+            q.CommandText = "SELECT id, detail FROM hands WHERE id BETWEEN $from AND $to ORDER BY id";
             q.Parameters.AddWithValue("$from", fromId);
             q.Parameters.AddWithValue("$to", toId);
-            var list = new List<string>();
-            using var r = q.ExecuteReader();
-            while (r.Read()) list.Add(r.GetString(0));
-            return list;
+            return Texts(q);
         }, []);
     }
 
@@ -137,13 +138,25 @@ public static class HistoryQueries
         return store.Read(c =>
         {
             using var q = c.CreateCommand();
-            q.CommandText = "SELECT detail FROM hands WHERE session = $s ORDER BY id";
+            q.CommandText = "SELECT id, detail FROM hands WHERE session = $s ORDER BY id";
             q.Parameters.AddWithValue("$s", session);
-            var list = new List<string>();
-            using var r = q.ExecuteReader();
-            while (r.Read()) list.Add(r.GetString(0));
-            return list;
+            return Texts(q);
         }, []);
+    }
+
+    // Each kept hand in the open standard's text; a record that cannot be read is left out and logged by the caller's count.
+    private static List<string> Texts(SqliteCommand q)
+    {
+        var list = new List<string>();
+        using var r = q.ExecuteReader();
+        while (r.Read())
+        {
+            var hand = HandCodec.Read((byte[])r.GetValue(1), out _);
+            if (hand == null) continue;
+            hand.Id = r.GetInt64(0);
+            list.Add(Ohh.Write(hand));
+        }
+        return list;
     }
 
     public static long LastSession(this HistoryStore store)

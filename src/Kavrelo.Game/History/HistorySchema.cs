@@ -37,7 +37,7 @@ public static class HistorySchema
             commitment TEXT,
             seed TEXT,
             actions INTEGER NOT NULL,
-            detail TEXT NOT NULL);
+            detail BLOB NOT NULL);
         CREATE TABLE blackjack(
             id INTEGER PRIMARY KEY,
             started_ms INTEGER NOT NULL,

@@ -24,13 +24,16 @@ public sealed class HistoryStore : IDisposable
 
     private readonly string path;
     private readonly Log log;
-    private readonly BlockingCollection<Func<SqliteConnection, bool>> queue = new(new ConcurrentQueue<Func<SqliteConnection, bool>>());
+    private readonly BlockingCollection<Action<SqliteTransaction>> queue = new(new ConcurrentQueue<Action<SqliteTransaction>>());
     private readonly Thread worker;
     private readonly Lock gate = new();
     private readonly ConcurrentQueue<string> notices = new();
     private SqliteConnection? writer;
     private SqliteConnection? reader;
     private int pending;
+
+    // The next hand's number; 0 until read from the file, and again after a failed commit.
+    private long nextHandId;
     private bool disabled;
     private bool disposed;
 
@@ -112,6 +115,8 @@ public sealed class HistoryStore : IDisposable
         Exec(writer, "PRAGMA journal_mode=WAL");
         // In WAL mode NORMAL loses nothing a killed process wrote; only a power cut may take the last hands.
         Exec(writer, "PRAGMA synchronous=NORMAL");
+        // Fewer, larger checkpoints: each one waits for the disk, and a burst of hands should not.
+        Exec(writer, "PRAGMA wal_autocheckpoint=4096");
         var check = Scalar(writer, "PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) throw new SqliteException("quick_check: " + check, Corrupt);
         var version = HistorySchema.VersionOf(writer);
@@ -124,6 +129,7 @@ public sealed class HistoryStore : IDisposable
             return;
         }
         HistorySchema.Migrate(writer);
+        nextHandId = 0;
         reader = Open(path);
         Prepare(writer);
     }
@@ -205,56 +211,50 @@ public sealed class HistoryStore : IDisposable
     public void Add(PokerHandRecord hand)
     {
         ArgumentNullException.ThrowIfNull(hand);
-        Enqueue(c =>
+        Enqueue(tx =>
         {
             var facts = HandFacts.Of(hand);
             var hero = hand.Hero;
-            // Immediate: the number is taken and used under one write lock, so even two games
-            // sharing a folder never hand out one number twice.
-            var tx = c.BeginTransaction(deferred: false);
-            using (tx)
             {
-                nextId!.Transaction = tx;
-                hand.Id = (long)nextId.ExecuteScalar()!;
+                // Only this writer adds hands (the game runs once per data folder), so the next
+                // number is kept here instead of asked for each time.
+                if (nextHandId <= 0)
+                {
+                    nextId!.Transaction = tx;
+                    nextHandId = (long)nextId.ExecuteScalar()!;
+                }
+                hand.Id = nextHandId++;
                 insertHand!.Transaction = tx;
                 Set(insertHand, hand.Id, Ms(hand.StartedUtc), hand.Session, hand.Table, hand.SmallBlind, hand.BigBlind, Cards(hero?.Cards ?? []), Cards(hand.Board),
                     hand.HeroResult, hand.TotalPot, facts.Vpip, facts.Pfr, facts.Aggressive, facts.Calls, facts.SawFlop, facts.Showdown, facts.WonShowdown, facts.Won,
-                    facts.WonAmount, facts.Showdown ? hero?.BestType ?? -1 : -1, hand.Commitment, hand.Seed, hand.Actions.Count, Ohh.Write(hand));
+                    facts.WonAmount, facts.Showdown ? hero?.BestType ?? -1 : -1, hand.Commitment, hand.Seed, hand.Actions.Count, HandCodec.Write(hand));
                 insertHand.ExecuteNonQuery();
-                tx.Commit();
             }
-            return true;
         });
     }
 
     public void Add(BlackjackRecord game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        Enqueue(c =>
+        Enqueue(tx =>
         {
-            using var tx = c.BeginTransaction();
             insertJack!.Transaction = tx;
             Set(insertJack, Ms(game.StartedUtc), game.Session, game.Stake, game.Doubled, Cards(game.PlayerCards), Cards(game.DealerCards), game.PlayerPoints, game.DealerPoints, game.Outcome, game.Result);
             insertJack.ExecuteNonQuery();
-            tx.Commit();
-            return true;
         });
     }
 
     public void AddMoney(DateTime utc, long session, string kind, long amount, long bankroll)
     {
-        Enqueue(c =>
+        Enqueue(tx =>
         {
-            using var tx = c.BeginTransaction();
             insertMoney!.Transaction = tx;
             Set(insertMoney, Ms(utc), session, kind, amount, bankroll);
             insertMoney.ExecuteNonQuery();
-            tx.Commit();
-            return true;
         });
     }
 
-    private void Enqueue(Func<SqliteConnection, bool> write)
+    private void Enqueue(Action<SqliteTransaction> write)
     {
         if (disabled || disposed) return;
         Interlocked.Increment(ref pending);
@@ -268,22 +268,31 @@ public sealed class HistoryStore : IDisposable
         }
     }
 
+    // A hand at the table arrives every few seconds and is committed alone. When hands arrive
+    // faster than commits (a simulation), the ones already waiting are committed together: each
+    // is still whole, none is split, and the writer keeps up instead of falling behind.
+    private const int MostInOneCommit = 512;
+
     private void Drain()
     {
-        foreach (var write in queue.GetConsumingEnumerable())
+        var batch = new List<Action<SqliteTransaction>>(MostInOneCommit);
+        foreach (var first in queue.GetConsumingEnumerable())
         {
+            batch.Add(first);
+            while (batch.Count < MostInOneCommit && queue.TryTake(out var next)) batch.Add(next);
             try
             {
-                Run(write);
+                Run(batch);
             }
             finally
             {
-                Interlocked.Decrement(ref pending);
+                Interlocked.Add(ref pending, -batch.Count);
+                batch.Clear();
             }
         }
     }
 
-    private void Run(Func<SqliteConnection, bool> write)
+    private void Run(List<Action<SqliteTransaction>> batch)
     {
         for (var attempt = 0; attempt < 2; attempt++)
         {
@@ -291,12 +300,12 @@ public sealed class HistoryStore : IDisposable
             if (c == null || disabled) return;
             try
             {
-                write(c);
+                Commit(c, batch);
                 return;
             }
             catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
             {
-                // Damaged under us: set it aside, start a new file, and write this one there.
+                // Damaged under us: set it aside, start a new file, and write these there.
                 lock (gate)
                 {
                     CloseAll();
@@ -304,11 +313,43 @@ public sealed class HistoryStore : IDisposable
                     OpenOrRecover();
                 }
             }
+            catch (SqliteException e) when (batch.Count > 1)
+            {
+                // One bad record must not cost the others: each goes again on its own.
+                log.Error($"Hands written one by one after: {e.Message}");
+                foreach (var write in batch)
+                {
+                    try
+                    {
+                        Commit(c, [write]);
+                    }
+                    catch (SqliteException one)
+                    {
+                        log.Error($"A hand could not be written to the history: {one.Message}");
+                    }
+                }
+                return;
+            }
             catch (SqliteException e)
             {
                 log.Error($"A hand could not be written to the history: {e.Message}");
                 return;
             }
+        }
+    }
+
+    private void Commit(SqliteConnection c, List<Action<SqliteTransaction>> writes)
+    {
+        try
+        {
+            using var tx = c.BeginTransaction(deferred: false);
+            foreach (var write in writes) write(tx);
+            tx.Commit();
+        }
+        catch (SqliteException)
+        {
+            nextHandId = 0;
+            throw;
         }
     }
 

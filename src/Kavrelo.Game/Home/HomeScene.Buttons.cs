@@ -32,6 +32,12 @@ public sealed partial class HomeScene
         GameManager.Of(Host).OnShowDialog<RankDialog>(RankDialog.Path);
     }
 
+    public void OnClickHistory()
+    {
+        PlayButton();
+        GameManager.Of(Host).OnShowDialog<History.HistoryDialog>(History.HistoryDialog.Path);
+    }
+
     public void OnClickMail()
     {
         PlayButton();

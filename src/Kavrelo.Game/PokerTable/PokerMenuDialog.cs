@@ -32,6 +32,13 @@ public sealed class PokerMenuDialog : SlidingMenuDialog
         GameManager.Of(Host).ShowNotification(ComingSoon);
     }
 
+    public void OnClickHistory()
+    {
+        GameManager.Of(Host).OnHideDialog(this);
+        SoundManager.Of(Host).OnPlaySound("BT");
+        GameManager.Of(Host).OnShowDialog<History.HistoryDialog>(History.HistoryDialog.Path);
+    }
+
     public void OnClickCardType()
     {
         GameManager.Of(Host).OnHideDialog(this);

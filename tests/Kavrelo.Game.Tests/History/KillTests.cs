@@ -68,7 +68,7 @@ public sealed class KillTests
         {
             count++;
             Assert.Equal(count, r.GetInt64(0));
-            var hand = Ohh.Read(r.GetString(2), out var error);
+            var hand = HandCodec.Read((byte[])r.GetValue(2), out var error);
             Assert.True(hand != null, error);
             Assert.Equal(r.GetInt64(1), hand.Actions.Count);
             Assert.Equal((count - 1) % 17 + 3, hand.Actions.Count);

@@ -111,6 +111,25 @@ public sealed class RoundTripTests
     }
 
     [Fact]
+    public void The_stored_form_keeps_every_field_and_refuses_a_cut_or_tampered_record()
+    {
+        using var table = new RecordedTable(9);
+        table.Play(60);
+        foreach (var hand in table.Hands)
+        {
+            var bytes = HandCodec.Write(hand);
+            var again = HandCodec.Read(bytes, out var error);
+            Assert.True(again != null, error);
+            Assert.Equal(Ohh.Write(hand), Ohh.Write(again));
+            Assert.Equal(hand.Seats.Select(s => s.Avatar), again.Seats.Select(s => s.Avatar));
+            Assert.Equal(hand.Actions.Select(a => Math.Round(a.At, 3)), again.Actions.Select(a => a.At));
+            Assert.Null(HandCodec.Read(bytes[..^1], out _));
+            Assert.Null(HandCodec.Read([.. bytes, 0], out _));
+            Assert.Null(HandCodec.Read([9, .. bytes[1..]], out _));
+        }
+    }
+
+    [Fact]
     public void Every_recorded_deal_verifies_and_any_change_to_seed_or_deck_fails()
     {
         using var table = new RecordedTable(11);

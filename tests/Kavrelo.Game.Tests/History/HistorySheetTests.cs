@@ -1,0 +1,73 @@
+using Kavrelo.Game.Cards;
+using Kavrelo.Game.History;
+using Kavrelo.Game.PokerTable;
+using Kavrelo.Game.Shell;
+using Kavrelo.Game.Tests.PokerTable;
+
+namespace Kavrelo.Game.Tests.History;
+
+/// <summary>
+/// A real sitting on the headless host: hands played at the table are in the History sheet
+/// (opened from the table menu), play again in the replayer and verify, and count in the
+/// statistics and the bankroll; Home opens the same sheet.
+/// </summary>
+public sealed class HistorySheetTests
+{
+    [Fact]
+    public void Hands_played_at_the_table_are_listed_replayed_verified_and_counted()
+    {
+        using var s = new PokerSession(seed: 23);
+        s.BuyInAndSit();
+        s.Host.RunUntil(() =>
+        {
+            s.CloseMessages();
+            return s.Manager.HandsFinished >= 3;
+        }, "three hands", 900);
+        var host = s.Host;
+        var manager = s.Enter(() => GameManager.Instance);
+        s.Enter(() => manager.OnShowDialog<PokerMenuDialog>(PokerMenuDialog.Path));
+        host.Step(30);
+        host.Click(host.FindObjectOfType<PokerMenuDialog>()!.Node.Find("Panel/Box/History")!);
+        host.Step(2);
+        var sheet = host.FindObjectOfType<HistoryDialog>()!;
+        Assert.True(sheet.Node.ActiveInHierarchy);
+        Assert.InRange(sheet.Rows.Count, 3, HistoryDialog.PageSize);
+        Assert.True(sheet.Rows.Zip(sheet.Rows.Skip(1)).All(p => p.First.Id > p.Second.Id), "newest first");
+        Assert.All(sheet.Rows, r => Assert.Equal(2, r.HeroCards.Count));
+
+        host.Click(sheet.list!.Find("Hand" + sheet.Rows[0].Id)!);
+        host.Step(2);
+        var replay = host.FindObjectOfType<ReplayDialog>()!;
+        Assert.True(replay.Node.ActiveInHierarchy);
+        var frames = replay.Replay!.Frames.Count;
+        Assert.True(frames >= 4, $"{frames} frames");
+        var panel = replay.Node.Find("Panel")!;
+        host.Click(panel.Find("BtnForward")!);
+        host.Click(panel.Find("BtnForward")!);
+        Assert.Equal(2, replay.FrameIndex);
+        host.Click(panel.Find("BtnBack")!);
+        Assert.Equal(1, replay.FrameIndex);
+        Assert.False(replay.Replay.Frames[1].ShowAll);
+        host.Click(panel.Find("BtnPlay")!);
+        host.RunUntil(() => !replay.IsPlaying, "the replay plays to its end", 120);
+        Assert.Equal(frames - 1, replay.FrameIndex);
+        Assert.True(replay.Replay.Frames[^1].ShowAll);
+        // Every seat's cards are face up at the end.
+        var table = panel.Find("Table")!;
+        foreach (var seat in replay.Replay.Hand.Seats) Assert.NotNull(table.Find("Seat" + seat.Id + "/Card1"));
+        host.Click(panel.Find("BtnVerify")!);
+        Assert.Equal(DealSeed.Describe(DealVerdict.Match), replay.txtVerdict!.Text);
+
+        s.Enter(() => manager.OnShowDialog<StatsDialog>(StatsDialog.Path));
+        host.Step(2);
+        var stats = host.FindObjectOfType<StatsDialog>()!;
+        Assert.True(stats.Figures.Hands >= 3);
+        Assert.True(stats.Points.Count >= 3, "a bankroll point for the buy-in and for each hand");
+        // The last point is the end of the last hand: what the player holds now, less nothing
+        // but the chips he has in the pot of the hand being played.
+        var main = s.Game.getMainPlayer()!;
+        var inPlay = s.Game.isPlaying ? main.chipBetInMatch : 0;
+        Assert.Equal(s.Profile.getMoney() + main.money + inPlay, stats.Points[^1].Bankroll);
+        Assert.Equal(2_000_000, stats.Points[0].Bankroll);
+    }
+}
