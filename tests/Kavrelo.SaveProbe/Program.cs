@@ -21,17 +21,14 @@ using var host = new HeadlessHost(new HostServices
     AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets"),
     Random = new SeededRandom(1),
 });
-using (host.Enter())
-{
-    SceneBuilder.EnsureRunManagers(host);
-    var profile = UserProfile.Instance;
-    profile.LoadUserAsGuest(null);
-    if (profile.getMoney() < 5_000_000_000) Save(profile, 5_000_000_000);
-    else Save(profile, profile.getMoney());
-    Console.Out.WriteLine("ready " + profile.getMoney().ToString(CultureInfo.InvariantCulture));
-    Console.Out.Flush();
-    while (true) Save(profile, profile.getMoney() + 1);
-}
+SceneBuilder.EnsureRunManagers(host);
+var profile = UserProfile.Of(host);
+profile.LoadUserAsGuest(null);
+if (profile.getMoney() < 5_000_000_000) Save(profile, 5_000_000_000);
+else Save(profile, profile.getMoney());
+Console.Out.WriteLine("ready " + profile.getMoney().ToString(CultureInfo.InvariantCulture));
+Console.Out.Flush();
+while (true) Save(profile, profile.getMoney() + 1);
 
 static void Save(UserProfile profile, long money)
 {

@@ -104,9 +104,10 @@ public sealed partial class GameWindowTests
     {
         var (x, y) = game.ButtonAt("Play now");
         game.Click(x, y);
-        game.WaitFor("^Scene loaded: Home$");
-        // Let the entrance animations settle before looking.
-        Thread.Sleep(1500);
+        var home = IndexOf(game, "^Scene loaded: Home$");
+        // The window lists the buttons once they have stayed put and a click reaches them: the
+        // loading cover is gone and whatever slid in has come to rest.
+        game.WaitFor("^Buttons listed: ", seconds: 20, after: home + 1);
         var shot = game.Capture();
         var header = Path.Combine(game.DataHome, $"header-{Guid.NewGuid():N}.png");
         Tools.Run("convert", [shot.Path, "-crop", "640x110+0+0", "+repage", header]);

@@ -12,12 +12,6 @@ public sealed partial class HomeScene
 
     public HomeLinks links = new();
 
-    partial void OnSceneStarted()
-    {
-        UserProfile.Of(Host).LoadDailyRewardModel();
-        StartOneMoreGame();
-    }
-
     private void PlayButton() => SoundManager.Of(Host).OnPlaySound("BT");
 
     public void OnClickInfo()

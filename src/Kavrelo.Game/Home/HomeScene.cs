@@ -1,4 +1,3 @@
-using Kavrelo.Game.PokerTable;
 using Kavrelo.Game.Profile;
 using Kavrelo.Game.Scenes;
 using Kavrelo.Game.Shell;
@@ -10,8 +9,8 @@ namespace Kavrelo.Game.Home;
 
 /// <summary>
 /// The hub between games. Shows the player's name, money and avatar and keeps the money current
-/// through a money listener. The feature buttons live in the body, added by other parts of
-/// this partial class.
+/// through a money listener. The game tiles, feature buttons and the "New game!" badge are
+/// handled in the other files of this class.
 /// </summary>
 public sealed partial class HomeScene : BaseScene
 {
@@ -35,11 +34,9 @@ public sealed partial class HomeScene : BaseScene
         OnLoadScene(null);
         var notice = UserProfile.Of(Host).TakeLoadNotice();
         if (notice != null) GameManager.Of(Host).ShowMessageBox(ProfileNoticeTitle, notice, MESSAGETYPE.OK, null);
-        OnSceneStarted();
+        UserProfile.Of(Host).LoadDailyRewardModel();
+        StartOneMoreGame();
     }
-
-    /// <summary>Further start-up of the screen (the daily-reward check), in another part.</summary>
-    partial void OnSceneStarted();
 
     public override void OnLoadScene(object? data)
     {
@@ -62,27 +59,6 @@ public sealed partial class HomeScene : BaseScene
         if (avatar == null) return;
         var sprite = string.IsNullOrEmpty(avatarUrl) ? null : Host.Resources.Load<Sprite>(avatarUrl);
         avatar.Sprite = sprite ?? Host.Resources.TryLoad<Sprite>(Helper.DEFAULT_AVATAR);
-    }
-
-    public void OnPlayGamePoker()
-    {
-        SoundManager.Of(Host).OnPlaySound("BT");
-        if (UserProfile.Of(Host).getMoney() < PokerTable.PokerTable.MinMoneyToPlay)
-        {
-            GameManager.Of(Host).ShowNotification(PokerTable.PokerTable.NotEnoughToPlay);
-            return;
-        }
-        var buyin = GameManager.Of(Host).OnShowDialog<PKBuyin>(PKBuyin.Path);
-        buyin?.ParseData(PokerTable.PokerTable.MinBuyin, UserProfile.Of(Host).getMoney(), OnJoinGamePoker, "Poker");
-    }
-
-    public void OnJoinGamePoker(long money)
-    {
-        var profile = UserProfile.Of(Host);
-        profile.moneyBuyin = money;
-        History.HandHistory.ExistingIn(Host)?.SitDown(money);
-        profile.addMoney(-money);
-        GameManager.Of(Host).OnLoadScene(PokerSceneLayout.SceneName);
     }
 
     public void OnParseMoney(long money)

@@ -19,11 +19,6 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
     public const double CountdownSeconds = 3;
     public const int MainSeat = 0;
 
-    /// <summary>The least profile money that opens a table's buy-in, and the least buy-in offered.</summary>
-    public const long MinMoneyToPlay = 1_000;
-    public const long MinBuyin = 100;
-    public const string NotEnoughToPlay = "You have not enough money.";
-
     public PokerGame? game;
 
     private PokerGame Game => game ??= PokerGame.Of(Host);

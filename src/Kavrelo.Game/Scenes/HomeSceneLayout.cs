@@ -10,9 +10,9 @@ namespace Kavrelo.Game.Scenes;
 /// <summary>
 /// The home screen: a header bar with the player's avatar, name and money across the top, and
 /// the body below it ("Canvas/Body") where the game tiles and feature buttons go.
-/// The tiles and buttons are laid out by BuildBody, in another part of this class.
+/// The tiles and buttons are laid out by <see cref="HomeFeaturesLayout"/>.
 /// </summary>
-public static partial class HomeSceneLayout
+public static class HomeSceneLayout
 {
     public const string SceneName = "Home";
     public const float HeaderHeight = 104f;
@@ -45,9 +45,7 @@ public static partial class HomeSceneLayout
         home.txtNickName = name;
         home.txtMoney = money;
         home.avatar = avatar;
-        BuildBody(scene, home);
+        HomeFeaturesLayout.Build(home);
         return home;
     }
-
-    static partial void BuildBody(SceneParts scene, HomeScene home);
 }

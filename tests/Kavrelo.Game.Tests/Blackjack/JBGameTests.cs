@@ -236,7 +236,7 @@ public class JBGameTests
         Assert.True(table.Game.onBet(100));
 
         Assert.Equal(["OnBet 100"], driver.Heard);
-        using (table.Host.Enter()) Assert.Same(table.Game, JBGame.Instance);
+        Assert.Same(table.Game, JBGame.Of(table.Host));
 
         driver.Node.Destroy();
         table.Host.Step();

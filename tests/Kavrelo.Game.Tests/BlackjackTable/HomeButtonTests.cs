@@ -13,7 +13,7 @@ public sealed class HomeButtonTests
     public void TheTileOpensTheBuyInFromAThousandUp(long money, bool opens)
     {
         using var t = new TableFixture();
-        using (t.Host.Enter()) t.Profile.setMoney(money);
+        t.Profile.setMoney(money);
         t.Click(Paths.HomeTile);
         t.Host.Step(2);
         var dialog = t.Host.FindObjectOfType<PKBuyin>();

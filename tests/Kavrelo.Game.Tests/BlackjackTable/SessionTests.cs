@@ -34,7 +34,7 @@ public sealed class SessionTests
     public void ThirtyGamesFromHomeAndBackLeaveTheProfileAtItsMoneyPlusTheNet()
     {
         using var t = new TableFixture();
-        using (t.Host.Enter()) t.Profile.setMoney(10_000);
+        t.Profile.setMoney(10_000);
         t.Host.Step();
         // The buy-in opens at half the profile money: 5,000.
         t.BuyInFromHome();

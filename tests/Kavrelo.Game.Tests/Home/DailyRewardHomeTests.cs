@@ -51,7 +51,7 @@ public class DailyRewardHomeTests
         var home = HomeFixture.Reach(t);
         Assert.Null(HomeFixture.ShownDaily(t));
 
-        using (t.Host.Enter()) home.OnClickGift();
+        home.OnClickGift();
         var dialog = HomeFixture.ShownDaily(t)!;
         Assert.Equal("C......", HomeFixture.Rows(dialog));
         Collect(t);

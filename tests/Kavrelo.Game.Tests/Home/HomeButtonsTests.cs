@@ -68,11 +68,25 @@ public class HomeButtonsTests
     }
 
     [Fact]
+    public void A_home_pays_its_own_profile_while_another_host_is_current()
+    {
+        using var a = new GameTestHost();
+        using var b = new GameTestHost(dataFolder: null);
+        var homeA = Home(a);
+        Home(b);
+        using (b.Host.Enter()) homeA.OnCallbackWatchVideoSuccess();
+        Assert.Equal(2_120_000, HomeFixture.Profile(a).getMoney());
+        Assert.Equal(2_020_000, HomeFixture.Profile(b).getMoney());
+        Assert.Equal("You had add more Money. Do you want review for this game?", RewardsFixture.BoxText(a));
+        Assert.False(RewardsFixture.Box(b)?.Node.ActiveInHierarchy ?? false);
+    }
+
+    [Fact]
     public void A_watched_video_pays_100000_shows_on_the_money_label_and_offers_a_review()
     {
         using var t = new GameTestHost();
         var home = Home(t);
-        using (t.Host.Enter()) home.OnCallbackWatchVideoSuccess();
+        home.OnCallbackWatchVideoSuccess();
         Assert.Equal(2_120_000, HomeFixture.Profile(t).getMoney());
         Assert.Equal("2.12M", home.txtMoney!.Text);
         Assert.Equal("You had add more Money. Do you want review for this game?", RewardsFixture.BoxText(t));
@@ -133,7 +147,7 @@ public class HomeButtonsTests
         t.Host.RunUntil(() => home.btnOneMoreGame!.Node.ActiveSelf, "a game is offered", 30);
         Assert.True(home.IsCheckingOneMoreGame);
         string[] links;
-        using (t.Host.Enter()) links = [.. MoreGameCache.Instance.GetCache()!.Select(i => i.link)];
+        links = [.. MoreGameCache.Of(t.Host).GetCache()!.Select(i => i.link)];
         t.Host.Click(home.btnOneMoreGame!.Node);
         Assert.Single(t.Browser.Opened);
         Assert.Contains(t.Browser.Opened[0], links);
@@ -146,12 +160,12 @@ public class HomeButtonsTests
     {
         using var t = new GameTestHost();
         t.Http.Serve("https://empty.kavrelo.test/list", "{ \"data\": [] }");
-        using (t.Host.Enter()) MoreGameCache.Instance.url = url;
+        MoreGameCache.Of(t.Host).url = url;
         var home = Home(t);
         t.Host.Advance(20);
         Assert.True(home.IsCheckingOneMoreGame);
         Assert.False(home.btnOneMoreGame!.Node.ActiveSelf);
-        using (t.Host.Enter()) home.OnClickOneMoreGame();
+        home.OnClickOneMoreGame();
         Assert.Empty(t.Browser.Opened);
     }
 
@@ -191,5 +205,36 @@ public class HomeButtonsTests
             Chest.Instance.OnUpDatePlayMatch();
             Assert.Contains(Chest.Instance.datas.Find(1)!, Chest.Instance.chests);
         }
+    }
+    [Theory]
+    [InlineData("Canvas/Body/Poker", "Poker Buy In", "PK")]
+    [InlineData("Canvas/Body/BlackJack", "Blackjack Buy In", "BlackJack")]
+    public void Both_tiles_take_the_same_buy_in_and_refuse_more_than_the_money(string tile, string title, string scene)
+    {
+        using var t = new GameTestHost();
+        Home(t);
+        var profile = HomeFixture.Profile(t);
+        profile.setMoney(999);
+        t.Host.Click(tile);
+        t.Host.Step();
+        Assert.Null(t.Host.Find("Canvas/Dialogs/BuyIn"));
+        Assert.Equal(TableBuyin.NotEnoughToPlay, t.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
+
+        profile.setMoney(40_000);
+        t.Host.Click(tile);
+        t.Host.Advance(0.6);
+        var dialog = t.Host.FindObjectOfType<Kavrelo.Game.PokerTable.PKBuyin>()!;
+        Assert.Equal(title, dialog.txtTitle!.Text);
+        Assert.Equal((TableBuyin.MinBuyin, 40_000L), (dialog.min, dialog.max));
+        // An amount the slider cannot reach, as a stale dialog over a spent profile would send.
+        dialog.callback!.Invoke(40_001);
+        t.Host.Step();
+        Assert.Equal(40_000, profile.getMoney());
+        Assert.Equal("Home", t.Host.Scenes.Current);
+
+        dialog.callback!.Invoke(15_000);
+        t.Host.Advance(1);
+        Assert.Equal((25_000L, 15_000L), (profile.getMoney(), profile.moneyBuyin));
+        Assert.Equal(scene, t.Host.Scenes.Current);
     }
 }

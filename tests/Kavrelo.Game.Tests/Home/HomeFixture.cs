@@ -30,7 +30,7 @@ internal static class HomeFixture
 
     public static UserProfile Profile(GameTestHost t)
     {
-        using (t.Host.Enter()) return UserProfile.Instance;
+        return UserProfile.Of(t.Host);
     }
 
     /// <summary>Which rows are lit and which are marked taken, as "L" / "C" / "." per day.</summary>

@@ -122,7 +122,7 @@ public sealed class PKBotTests
         seat.Hand(a, b);
         foreach (var i in ints) seat.Random.Ints.Enqueue(i);
         foreach (var f in floats) seat.Random.Floats.Enqueue(f);
-        using (seat.Host.Enter()) seat.Bot.RoundOne(seat.Cards());
+        seat.Bot.RoundOne(seat.Cards());
         Assert.Equal((expected, added), seat.Action);
         Assert.Empty(seat.Random.Ints);
     }
@@ -148,7 +148,7 @@ public sealed class PKBotTests
         seat.Hand("2c", "7d");
         seat.Random.Ints.Enqueue(draw);
         if (expected == PKBetType.RAISE) seat.Random.Floats.Enqueue(factor);
-        using (seat.Host.Enter()) seat.Bot.OnRaise(type, hasHand);
+        seat.Bot.OnRaise(type, hasHand);
         Assert.Equal((expected, added), seat.Action);
     }
 
@@ -157,7 +157,7 @@ public sealed class PKBotTests
     {
         using var seat = new Seat(4_000, inRound: 2_000);
         seat.Hand("2c", "7d");
-        using (seat.Host.Enter()) seat.Bot.OnRaise(0, true);
+        seat.Bot.OnRaise(0, true);
         Assert.Equal((PKBetType.CALL, 4_000L), seat.Action);
     }
 
@@ -170,7 +170,7 @@ public sealed class PKBotTests
         using var seat = new Seat(2_000);
         seat.Hand("2c", "7d");
         foreach (var d in draws) seat.Random.Ints.Enqueue(d);
-        using (seat.Host.Enter()) seat.Bot.RoundNext(seat.Cards(board));
+        seat.Bot.RoundNext(seat.Cards(board));
         Assert.Equal(expected, seat.Action.Item1);
     }
 
@@ -181,14 +181,14 @@ public sealed class PKBotTests
         seat.Hand("7c", "2d");
         seat.Game.roundIndex = 4;
         seat.Random.Floats.Enqueue(2f);
-        using (seat.Host.Enter()) seat.Bot.OnTurn();
+        seat.Bot.OnTurn();
         seat.Host.Advance(2.1);
         Assert.Equal(PKBetType.NONE, seat.Player.lastBetType);
 
         seat.Player.hand = [];
         seat.Game.roundIndex = 0;
         seat.Random.Floats.Enqueue(1.5f);
-        using (seat.Host.Enter()) seat.Bot.OnTurn();
+        seat.Bot.OnTurn();
         seat.Host.Advance(1.6);
         Assert.Contains("Eo co bai de tinh toan", seat.Memory.Messages);
     }

@@ -63,14 +63,14 @@ internal sealed class ScriptedTable : IPokerDriver, IDisposable
 
     public ScriptedTable Start()
     {
-        using (Host.Enter()) Game.startGame();
+        Game.startGame();
         return this;
     }
 
     /// <summary>The seat sends an amount to add, as the bot and the action bar do.</summary>
     public ScriptedTable Act(string nickname, long amount)
     {
-        using (Host.Enter()) Game.setBetMoney(this[nickname].id, amount, PKBetType.NONE, false);
+        Game.setBetMoney(this[nickname].id, amount, PKBetType.NONE, false);
         return this;
     }
 

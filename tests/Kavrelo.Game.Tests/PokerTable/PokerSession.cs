@@ -58,7 +58,7 @@ internal sealed class PokerSession : IDisposable
 
     public void SetProfileMoney(long money)
     {
-        using (Host.Enter()) UserProfile.Instance.setMoney(money);
+        UserProfile.Of(Host).setMoney(money);
     }
 
     /// <summary>Opens the buy-in from the poker tile; the dialog opens at half the profile money.</summary>

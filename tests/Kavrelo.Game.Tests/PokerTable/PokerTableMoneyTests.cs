@@ -55,7 +55,7 @@ public sealed class PokerTableMoneyTests
             s.Host.Quit();
             Assert.Equal(expected, s.Profile.getMoney());
             // A second quit hook run (or the menu afterwards) must not pay twice.
-            using (s.Host.Enter()) Assert.Equal(0, s.Table.ReturnChipsToProfile());
+            Assert.Equal(0, s.Table.ReturnChipsToProfile());
         }
         finally
         {

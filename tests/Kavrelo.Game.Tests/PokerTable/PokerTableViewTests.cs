@@ -51,7 +51,7 @@ public sealed class PokerTableViewTests
         s.Host.Click("Canvas/Body/Poker");
         s.Host.Step();
         Assert.Null(s.Host.Find("Canvas/Dialogs/BuyIn"));
-        Assert.Equal(TableDriver.NotEnoughToPlay, s.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
+        Assert.Equal(TableBuyin.NotEnoughToPlay, s.Host.FindObjectOfType<Notification>()!.txtContent!.Text);
     }
 
     [Fact]
@@ -135,10 +135,10 @@ public sealed class PokerTableViewTests
         s.Host.Advance(0.3);
         Assert.Equal("One pairs", main.LabelText);
         var label = main.txtTypeCard!.Node.Parent!;
-        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
+        main.FlipCardTypeMainHub((int)PK.PokerType.Mot_Doi);
         s.Host.Step();
         Assert.Equal(1f, label.LocalScale.Y);
-        using (s.Host.Enter()) main.FlipCardTypeMainHub((int)PK.PokerType.Hai_Doi);
+        main.FlipCardTypeMainHub((int)PK.PokerType.Hai_Doi);
         s.Host.Step();
         Assert.True(label.LocalScale.Y < 1f);
         s.Host.Advance(0.3);

@@ -16,9 +16,11 @@ public sealed class CrashTests
     [Fact]
     public void KillingTheGameAtAnyMomentLeavesAWholeRecord()
     {
-        var results = new int[Workers];
-        Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, w => results[w] = Worker(w));
-        Assert.Equal(Workers * KillsPerWorker, results.Sum());
+        var advanced = new int[Workers];
+        Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, w => advanced[w] = Worker(w));
+        // A probe killed before it ever saved again would pass every check above without testing
+        // anything: each worker must have seen its record move on under the kills.
+        Assert.All(advanced, n => Assert.True(n > 0, "no kill landed after a save of the loop"));
     }
 
     private static int Worker(int seed)
@@ -29,17 +31,18 @@ public sealed class CrashTests
             var random = new Random(1000 + seed);
             RunUntilReadyThenKill(folder, TimeSpan.Zero);
             var last = Check(folder, 0);
-            var kills = 0;
+            var advanced = 0;
             for (var i = 0; i < KillsPerWorker; i++)
             {
                 // Half the kills land in the save loop, half anywhere from start-up through loading.
                 if (i % 2 == 0) RunUntilReadyThenKill(folder, TimeSpan.FromMilliseconds(random.Next(0, 30)));
                 else RunThenKill(folder, TimeSpan.FromMilliseconds(random.Next(20, 250)));
-                last = Check(folder, last);
-                kills++;
+                var now = Check(folder, last);
+                if (now > last) advanced++;
+                last = now;
             }
             Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
-            return kills;
+            return advanced;
         }
         finally
         {

@@ -12,7 +12,7 @@ public sealed class ProfileHost : IDisposable
         Test = new GameTestHost(seed: seed, dataFolder: folder);
         // The profile is tested on its own: the installed bridges to the outside services go.
         if (Test.Host.Find("Services") is { } services) Test.Host.DestroyImmediate(services);
-        using (Test.Host.Enter()) SceneBuilder.EnsureRunManagers(Test.Host);
+        SceneBuilder.EnsureRunManagers(Test.Host);
     }
 
     public GameTestHost Test { get; }
@@ -21,7 +21,7 @@ public sealed class ProfileHost : IDisposable
     {
         get
         {
-            using (Test.Host.Enter()) return UserProfile.Instance;
+            return UserProfile.Of(Test.Host);
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class ProfileHost : IDisposable
     {
         get
         {
-            using (Test.Host.Enter()) return Helper.Instance;
+            return Helper.Of(Test.Host);
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class ProfileHost : IDisposable
 
     public UserProfile Load()
     {
-        using (Test.Host.Enter()) Profile.LoadUserAsGuest(null);
+        Profile.LoadUserAsGuest(null);
         return Profile;
     }
 

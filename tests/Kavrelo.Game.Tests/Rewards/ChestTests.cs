@@ -14,7 +14,7 @@ public class ChestTests
         RewardsFixture.Player(t, money);
         t.Host.Scenes.Register("TestTable", h => ChestButton.Build(h.CreateRoot("Table"), new Vector2(560, 280)));
         t.LoadScene("TestTable");
-        using (t.Host.Enter()) return (t, Chest.Instance);
+        return (t, Chest.Of(t.Host));
     }
 
     private static void Hands(GameTestHost t, Chest chest, int count)
@@ -40,10 +40,10 @@ public class ChestTests
         Assert.Equal((5, 0, 0), (Model(chest, 1).Current, Model(chest, 2).Current, Model(chest, 3).Current));
         Assert.Single(chest.chests, c => c.ID == 1);
 
-        using (t.Host.Enter()) Assert.True(chest.OnRewardChest(Model(chest, 1)));
+        Assert.True(chest.OnRewardChest(Model(chest, 1)));
         Hands(t, chest, 5);
         Assert.Equal(5, Model(chest, 2).Current);
-        using (t.Host.Enter()) Assert.True(chest.OnRewardChest(Model(chest, 2)));
+        Assert.True(chest.OnRewardChest(Model(chest, 2)));
         Hands(t, chest, 1);
         Assert.Equal((5, 5, 1), (Model(chest, 1).Current, Model(chest, 2).Current, Model(chest, 3).Current));
         Assert.Equal(10_000 + 300 + 500, t.Host.FindObjectOfType<Kavrelo.Game.Profile.UserProfile>()!.money);
@@ -97,7 +97,7 @@ public class ChestTests
         using var host = t;
         t.Host.Scenes.Register("TestLobby", h => h.CreateRoot("Lobby"));
         Hands(t, chest, 2);
-        using (t.Host.Enter()) chest.OnUpdatePlayWin();
+        chest.OnUpdatePlayWin();
         var saved = Chestdata.Parse(t.Host.Storage.ReadText(Chest.FileName), out _)!;
         Assert.Equal((2, 1), (saved.Find(1)!.Current, saved.Find(10)!.Current));
 
@@ -121,7 +121,7 @@ public class ChestTests
         var (t, chest) = Table();
         using var host = t;
         t.Host.Advance(120);
-        using (t.Host.Enter()) chest.OnClickOpenChest();
+        chest.OnClickOpenChest();
         t.Host.Step(1);
         var dialog = t.Host.FindObjectOfType<ChestDialog>()!;
         var timeItem = dialog.chestItems.Single(i => i.data!.ID == 20);
@@ -147,7 +147,7 @@ public class ChestTests
         var (t, chest) = Table();
         using var host = t;
         Hands(t, chest, 3);
-        using (t.Host.Enter()) chest.OnClickOpenChest();
+        chest.OnClickOpenChest();
         t.Host.Step(2);
         var dialog = t.Host.FindObjectOfType<ChestDialog>()!;
         Assert.Equal([30, 1, 20, 10], dialog.chestItems.Select(i => i.data!.ID));

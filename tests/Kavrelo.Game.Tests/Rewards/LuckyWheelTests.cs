@@ -31,7 +31,7 @@ public class LuckyWheelTests
 
     private static void SpinToTheEnd(GameTestHost t, Wheel wheel)
     {
-        using (t.Host.Enter()) wheel.Spin();
+        wheel.Spin();
         t.Host.RunUntil(() => wheel.state == WheelState.READY, "the wheel stops", 15);
     }
 
@@ -99,11 +99,11 @@ public class LuckyWheelTests
         var (t, dialog, profile) = Open(0, 2, everySlice: 0);
         using var host = t;
         var wheel = dialog.wheel!;
-        using (t.Host.Enter()) wheel.Spin();
+        wheel.Spin();
         t.Host.Advance(1);
         Assert.Equal(WheelState.SPIN, wheel.state);
         Assert.False(t.Host.IsClickable(dialog.Node.Find("Content/Wheel/Spin")!));
-        using (t.Host.Enter()) wheel.Spin();
+        wheel.Spin();
         Assert.Equal(1, profile.spinCount);
         t.Host.RunUntil(() => wheel.state == WheelState.READY, "the wheel stops", 15);
         Assert.Equal("Unlucky: Better luck next time", RewardsFixture.BoxText(t));
@@ -115,7 +115,7 @@ public class LuckyWheelTests
     {
         var (t, dialog, profile) = Open(0, 0);
         using var host = t;
-        using (t.Host.Enter()) dialog.wheel!.Spin();
+        dialog.wheel!.Spin();
         Assert.Equal(WheelState.READY, dialog.wheel!.state);
         Assert.Equal("Warning: You need to buy spin to use lucky wheel", RewardsFixture.BoxText(t));
         Assert.Equal(0, profile.spinCount);
@@ -129,7 +129,7 @@ public class LuckyWheelTests
     {
         var (t, dialog, profile) = Open(money, 0);
         using var host = t;
-        using (t.Host.Enter()) dialog.wheel!.BuySpin();
+        dialog.wheel!.BuySpin();
         Assert.Equal(left, profile.money);
         Assert.Equal(spins, profile.spinCount);
         if (spins == 0) Assert.Equal("You don't have enough money to buy spin. Do you watch video to add spin?", RewardsFixture.BoxText(t));
@@ -141,9 +141,9 @@ public class LuckyWheelTests
         var (t, dialog, profile) = Open(0, 0);
         using var host = t;
         t.Network.IsReachable = false;
-        using (t.Host.Enter()) dialog.wheel!.watchVideo();
+        dialog.wheel!.watchVideo();
         Assert.Equal(0, profile.spinCount);
-        using (t.Host.Enter()) Assert.Contains("Error. Check internet connection!", RecentToasts(t));
+        Assert.Contains("Error. Check internet connection!", RecentToasts(t));
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class LuckyWheelTests
         t.LoadScene("TestHome");
         Assert.True(wheel.IsDestroyed);
         Assert.Empty(profile.spinCallbacks);
-        using (t.Host.Enter()) profile.AddSpin(3);
+        profile.AddSpin(3);
         Assert.Equal("0", wheel.txtSpinCount!.Text);
     }
 

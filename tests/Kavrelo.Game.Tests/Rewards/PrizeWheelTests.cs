@@ -62,7 +62,7 @@ public class PrizeWheelTests
         Assert.Equal(max, dialog.slider!.MaxValue);
         Assert.Equal(start, dialog.slider.Value);
         Assert.Equal(stake, dialog.currentMoney);
-        using (t.Host.Enter()) dialog.slider.Value = max;
+        dialog.slider.Value = max;
         Assert.True(dialog.currentMoney <= money);
     }
 
@@ -73,7 +73,7 @@ public class PrizeWheelTests
     {
         var (t, dialog, profile) = Open(money);
         using var host = t;
-        using (t.Host.Enter()) dialog.OnClickSpin();
+        dialog.OnClickSpin();
         Assert.Equal(spins, dialog.circle!.state == CircleState.INIT);
         if (!spins)
         {
@@ -88,7 +88,7 @@ public class PrizeWheelTests
         var (t, dialog, profile) = Open(3000, [2f]);
         using var host = t;
         Assert.Equal(300, dialog.currentMoney);
-        using (t.Host.Enter()) dialog.OnClickSpin();
+        dialog.OnClickSpin();
         Assert.Equal(2700, profile.money);
         t.Host.Step(2);
         Assert.False(dialog.spinButton!.Interactable);
@@ -108,7 +108,7 @@ public class PrizeWheelTests
     {
         var (t, dialog, profile) = Open(3000, [0f]);
         using var host = t;
-        using (t.Host.Enter()) dialog.OnClickSpin();
+        dialog.OnClickSpin();
         t.Host.RunUntil(() => !dialog.circle!.isPlaying, "the wheel stops", 30);
         Assert.Equal(2700, profile.money);
         Assert.Equal("Congratulations: You won: 0", RewardsFixture.BoxText(t));

@@ -37,7 +37,7 @@ internal static class RewardsFixture
 
     public static MessageBox? Box(GameTestHost t)
     {
-        using (t.Host.Enter()) return GameManager.Existing?.messageBox;
+        return GameManager.ExistingIn(t.Host)?.messageBox;
     }
 
     public static string? BoxText(GameTestHost t) => Box(t) is { } b ? (b.title.Length > 0 ? b.title + ": " : "") + b.content : null;
@@ -54,7 +54,7 @@ internal static class RewardsFixture
             t.Host.Advance(0.4);
             return;
         }
-        using (t.Host.Enter()) box.callback?.Invoke();
+        box.callback?.Invoke();
     }
 
     /// <summary>The toasts asked for in this scene, newest last.</summary>

@@ -36,7 +36,7 @@ public class WheelSoundTests
         }
         t.Host.Advance(0.6);
         effects.Heard.Clear();
-        using (t.Host.Enter()) wheel.Spin();
+        wheel.Spin();
         t.Host.RunUntil(() => wheel.state == WheelState.READY, "the wheel stops", 15);
         Assert.Equal(cheers ? [Clip(t, "SPIN"), Clip(t, "WIN")] : [Clip(t, "SPIN")], effects.Heard);
     }
@@ -56,7 +56,7 @@ public class WheelSoundTests
             dialog.Init();
         }
         effects.Heard.Clear();
-        using (t.Host.Enter()) dialog.OnClickSpin();
+        dialog.OnClickSpin();
         t.Host.RunUntil(() => !dialog.circle!.isPlaying, "the wheel stops", 30);
         Assert.Equal(cheers ? [Clip(t, "SPIN"), Clip(t, "WIN")] : [Clip(t, "SPIN")], effects.Heard);
     }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Kavrelo.Game.Shell;
 using Kavrelo.Game.Social;
@@ -13,10 +12,16 @@ using Kavrelo.Services.Imaging;
 
 namespace Kavrelo.Game.Tests.Services;
 
-/// <summary>The more-games list downloaded from a real web server on the loopback address.</summary>
+/// <summary>
+/// The more-games list as the dialog shows it, its publisher's server played by the in-memory
+/// HTTP fake, which answers a frame later and refuses a body above the caller's limit as the real
+/// client does. <see cref="MoreGamesOverLoopbackTests"/> keeps one download through a real server.
+/// </summary>
 public sealed class MoreGamesTests : IDisposable
 {
-    private readonly LoopbackServer server = new();
+    private const string Server = "https://games.kavrelo.test/";
+
+    private readonly FakeHttp http;
     private readonly string folder = Directory.CreateTempSubdirectory("kavrelo-more-").FullName;
     private readonly RecordingBrowser browser = new();
     private readonly MemoryLogSink memory = new();
@@ -25,31 +30,29 @@ public sealed class MoreGamesTests : IDisposable
 
     public MoreGamesTests()
     {
-        server.Bytes("icon/a.png", Png(64, 48), "image/png");
-        server.Bytes("icon/b.png", Png(32, 32), "image/png");
-        server.Bytes("icon/c.png", Png(16, 16), "image/png");
-        server.Text("good", List(("Alpha", "icon/a.png", "https://store.kavrelo.test/apps/alpha"),
+        http = new FakeHttp(a => host!.Post(a));
+        http.Serve(Server + "icon/a.png", Png(64, 48));
+        http.Serve(Server + "icon/b.png", Png(32, 32));
+        http.Serve(Server + "icon/c.png", Png(16, 16));
+        http.Serve(Server + "good", List(("Alpha", "icon/a.png", "https://store.kavrelo.test/apps/alpha"),
             ("Beta", "icon/b.png", "https://store.kavrelo.test/apps/beta"),
             ("Gamma", "icon/c.png", "https://store.kavrelo.test/apps/gamma")));
-        server.Text("empty", "{\"per_page\":20,\"current_page\":1,\"data\":[],\"status\":1}");
-        server.Status("fail", 500);
-        server.Text("big", List(("Big", "icon/a.png", "https://x.test/")).Replace("\"Big\"", "\"" + new string('x', (1 << 20) + 10) + "\"", StringComparison.Ordinal));
-        server.Text("slow", List(("Slow", "icon/a.png", "https://x.test/")), delayMs: 8000);
-        server.Text("deep", new string('[', 200) + new string(']', 200));
-        server.Redirect("r1", "r2");
-        server.Redirect("r2", "r3");
-        server.Redirect("r3", "r4");
-        server.Redirect("r4", "good");
-        server.Redirect("hop", "good");
-        server.Bytes("icon/huge.png", HugeHeader(), "image/png");
-        server.Bytes("icon/heavy.png", new byte[3 << 20], "image/png");
-        server.Text("images", List(("Huge", "icon/huge.png", "https://x.test/h"), ("Heavy", "icon/heavy.png", "https://x.test/v"),
+        http.Serve(Server + "empty", "{\"per_page\":20,\"current_page\":1,\"data\":[],\"status\":1}");
+        http.Serve(Server + "fail", () => HttpResult<byte[]>.Fail("HTTP 500", 500));
+        http.Serve(Server + "big", List(("Big", "icon/a.png", "https://x.test/")).Replace("\"Big\"", "\"" + new string('x', (1 << 20) + 10) + "\"", StringComparison.Ordinal));
+        http.Hold(Server + "slow");
+        http.Serve(Server + "deep", new string('[', 200) + new string(']', 200));
+        // What the real client reports after the fourth hop; following redirects is its own matter.
+        http.Serve(Server + "r1", () => HttpResult<byte[]>.Fail("too many redirects", 302));
+        http.Serve(Server + "icon/huge.png", HugeHeader());
+        http.Serve(Server + "icon/heavy.png", new byte[3 << 20]);
+        http.Serve(Server + "images", List(("Huge", "icon/huge.png", "https://x.test/h"), ("Heavy", "icon/heavy.png", "https://x.test/v"),
             ("Fine", "icon/b.png", "https://x.test/f")));
-        server.Text("links", List(("File", "icon/c.png", "file:///etc/passwd"), ("Script", "icon/c.png", "javascript:alert(1)"),
+        http.Serve(Server + "links", List(("File", "icon/c.png", "file:///etc/passwd"), ("Script", "icon/c.png", "javascript:alert(1)"),
             ("Store", "icon/c.png", "market://details?id=x")));
     }
 
-    private string List(params (string Name, string Icon, string Link)[] games)
+    internal static string List(string server, params (string Name, string Icon, string Link)[] games)
     {
         var data = new JsonArray();
         for (var i = 0; i < games.Length; i++)
@@ -58,7 +61,7 @@ public sealed class MoreGamesTests : IDisposable
             {
                 ["id"] = i + 1,
                 ["name"] = games[i].Name,
-                ["icon"] = server.Base + games[i].Icon,
+                ["icon"] = server + games[i].Icon,
                 ["description"] = "About " + games[i].Name,
                 ["link"] = games[i].Link,
                 ["status"] = 1,
@@ -67,7 +70,9 @@ public sealed class MoreGamesTests : IDisposable
         return new JsonObject { ["per_page"] = 20, ["current_page"] = 1, ["from"] = 1, ["to"] = games.Length, ["data"] = data, ["status"] = 1 }.ToJsonString();
     }
 
-    private static byte[] Png(int w, int h)
+    private static string List(params (string Name, string Icon, string Link)[] games) => List(Server, games);
+
+    internal static byte[] Png(int w, int h)
     {
         var image = new PixelImage(w, h);
         image.Fill(200, 40, 40);
@@ -83,7 +88,7 @@ public sealed class MoreGamesTests : IDisposable
         return bytes;
     }
 
-    private DialogMore Open(string path, double timeoutSeconds = 5)
+    private DialogMore Open(string path)
     {
         var log = new Log();
         log.AddSink(memory);
@@ -94,36 +99,30 @@ public sealed class MoreGamesTests : IDisposable
             DataPath = folder,
             AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets"),
             Browser = browser,
+            Http = http,
         }, log) { RethrowErrors = true };
-        var hub = ServiceHub.Of(host);
-        hub.Settings.MoreGames.Url = server.Base + path;
-        hub.Settings.MoreGames.TimeoutSeconds = timeoutSeconds;
+        ServiceHub.Of(host).Settings.MoreGames.Url = Server + path;
         KavreloGame.Install(host);
         host.Resources.Register("UI/Icon/Placeholder", placeholder);
         host.Scenes.Load("Init");
         host.Step();
-        using (host.Enter()) return GameManager.Instance.OnShowDialog<DialogMore>(DialogMore.Path)!;
+        return GameManager.Of(host).OnShowDialog<DialogMore>(DialogMore.Path)!;
     }
 
-    /// <summary>Runs frames until the condition holds, in real time, as the server answers in real time.</summary>
-    private void Pump(Func<bool> condition, string what, double realSeconds = 20, Action? each = null)
+    /// <summary>Runs frames until the condition holds; the fake answers within a few of them.</summary>
+    private void Pump(Func<bool> condition, string what, int frames = 2000, Action? each = null)
     {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
+        for (var i = 0; !condition(); i++)
         {
-            if (clock.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException(what);
+            if (i >= frames) throw new TimeoutException(what);
             host!.Step();
             each?.Invoke();
-            Thread.Sleep(4);
         }
     }
 
     private static List<ItemMore> Rows(DialogMore d) => d.rows.Where(r => !r.IsDestroyed).ToList();
 
-    private MoreGameCache Cache()
-    {
-        using (host!.Enter()) return MoreGameCache.Instance;
-    }
+    private MoreGameCache Cache() => MoreGameCache.Of(host!);
 
     [Fact]
     public void AGoodListShowsAlternatingRowsWithIconsAndOpensTheClickedLink()
@@ -162,14 +161,20 @@ public sealed class MoreGamesTests : IDisposable
     [InlineData("nowhere")]
     public void AListThatCannotBeHadShowsTheExpiredEntryInsteadOfLoadingForEver(string path)
     {
-        // Only the slow server is meant to outlast the wait; the others get room for a busy machine.
-        var dialog = Open(path, path == "slow" ? 2 : 5);
+        var dialog = Open(path);
         var texts = new List<string>();
-        Pump(() => dialog.isShowed, "expired entry shown", each: () =>
+        void Watch()
         {
             var t = dialog.txtLoading?.Text;
             if (t != null && !dialog.isShowed && (texts.Count == 0 || texts[^1] != t)) texts.Add(t);
-        });
+        }
+        if (path == "slow")
+        {
+            // The server says nothing while the dots count up and start again; then the wait times out.
+            Pump(() => texts.Count >= 5, "dots counted", each: Watch);
+            http.Release(Server + path, HttpResult<byte[]>.Fail("timed out"));
+        }
+        Pump(() => dialog.isShowed, "expired entry shown", each: Watch);
         var row = Assert.Single(Rows(dialog));
         Assert.Equal(MoreGameCache.ExpiredName, row.txtTitle!.Text);
         Assert.Equal(MoreGameCache.ExpiredDescription, row.txtDescription!.Text);
@@ -181,18 +186,9 @@ public sealed class MoreGamesTests : IDisposable
         Assert.Empty(browser.Opened);
         if (path == "slow")
         {
-            // The timeout ends the wait; meanwhile the dots count up and start again.
             Assert.True(texts.Count >= 4, string.Join("|", texts));
             Assert.Equal(["Loading\n.", "Loading\n..", "Loading\n...", "Loading\n."], texts.Skip(1).Take(4));
         }
-    }
-
-    [Fact]
-    public void AFewRedirectsAreFollowed()
-    {
-        var dialog = Open("hop");
-        Pump(() => dialog.isShowed, "rows shown");
-        Assert.Equal(3, Rows(dialog).Count);
     }
 
     [Fact]
@@ -223,7 +219,6 @@ public sealed class MoreGamesTests : IDisposable
     {
         host?.Quit();
         host?.Dispose();
-        server.Dispose();
         try
         {
             Directory.Delete(folder, recursive: true);

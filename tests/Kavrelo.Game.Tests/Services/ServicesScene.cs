@@ -26,7 +26,7 @@ internal sealed class ServicesScene : IDisposable
         Test.LoadScene("Init");
         Host.Step();
         if (!loadProfile) return;
-        using (Host.Enter()) UserProfile.Instance.LoadUserAsGuest(null);
+        UserProfile.Of(Host).LoadUserAsGuest(null);
     }
 
     public GameTestHost Test { get; }
@@ -49,7 +49,7 @@ internal sealed class ServicesScene : IDisposable
 
     public void Do(Action action)
     {
-        using (Host.Enter()) action();
+        action();
     }
 
     public Node Require(Node from, string path) => from.Find(path) ?? throw new InvalidOperationException("No node " + path + " under " + from.Path);

@@ -24,7 +24,7 @@ public sealed class SocialLoginTests
         host.RunUntil(() => host.FindObjectOfType<HomeScene>() != null, "home shown", 10);
         host.Advance(3);
         Assert.Equal(1, loads);
-        using (host.Enter()) Assert.True(Kavrelo.Game.Social.FacebookScript.Instance.IsLoggedin());
+        Assert.True(Kavrelo.Game.Social.FacebookScript.Of(host).IsLoggedin());
         host.Quit();
 
         using var second = new GameTestHost(dataFolder: first.Folder);
@@ -50,6 +50,6 @@ public sealed class SocialLoginTests
         host.Click("StandIn.Social/Panel/Cancel");
         host.Advance(6);
         Assert.Equal("Init", host.Scenes.Current);
-        using (host.Enter()) Assert.False(UserProfile.Instance.isLoaded);
+        Assert.False(UserProfile.Of(host).isLoaded);
     }
 }

@@ -107,7 +107,7 @@ public sealed class GameManagerTests
         Assert.True(old.IsDestroyed);
         Assert.Same(s.Parts.GameManager, now);
         Assert.Null(now.loading);
-        using (s.Host.Enter()) UserProfile.Instance.addMoney(5);
+        UserProfile.Of(s.Host).addMoney(5);
         Assert.Equal([2_000_000], heard);
     }
 }

@@ -6,7 +6,7 @@ public sealed class MessageBoxTests
 {
     private static MessageBox Show(ShellScene s, MESSAGETYPE type, MessageBox.CallbackOk? callback, string title = "Title")
     {
-        using (s.Host.Enter()) s.Manager.ShowMessageBox(title, "Content", type, callback);
+        s.Manager.ShowMessageBox(title, "Content", type, callback);
         s.Host.Advance(0.4);
         return s.Manager.messageBox!;
     }
@@ -73,7 +73,7 @@ public sealed class MessageBoxTests
     {
         using var s = new ShellScene();
         var first = Show(s, MESSAGETYPE.OK, null);
-        using (s.Host.Enter()) s.Manager.ShowMessageBox("Only content", MESSAGETYPE.YES_NO, null);
+        s.Manager.ShowMessageBox("Only content", MESSAGETYPE.YES_NO, null);
         var second = s.Manager.messageBox!;
         Assert.Same(first, second);
         Assert.Equal("", second.txtTitle!.Text);
@@ -88,7 +88,7 @@ public sealed class MessageBoxTests
         var answered = 0;
         var box = Show(s, MESSAGETYPE.YES_NO, () =>
         {
-            using (s.Host.Enter()) s.Manager.ShowMessageBox("Sure?", "Really?", MESSAGETYPE.YES_NO, () => answered++);
+            s.Manager.ShowMessageBox("Sure?", "Really?", MESSAGETYPE.YES_NO, () => answered++);
         });
         s.Host.Click(box.btnRight!.Node);
         s.Host.Advance(0.6);
@@ -104,7 +104,7 @@ public sealed class MessageBoxTests
     {
         using var s = new ShellScene();
         const string text = "Your saved profile could not be read and no good copy was found, so a new profile was started.";
-        using (s.Host.Enter()) s.Manager.ShowMessageBox("Profile", text, MESSAGETYPE.OK, null);
+        s.Manager.ShowMessageBox("Profile", text, MESSAGETYPE.OK, null);
         s.Host.Advance(0.4);
         var content = s.Manager.messageBox!.txtContent!.Node;
         var lines = content.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Kit.UI.Label>()!).ToList();

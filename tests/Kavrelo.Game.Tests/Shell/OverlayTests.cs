@@ -33,7 +33,7 @@ public sealed class OverlayTests
     public void AToastCycleSlidesRestsAndSlidesBack()
     {
         using var s = new ShellScene();
-        using (s.Host.Enter()) s.Manager.ShowNotification("hello");
+        s.Manager.ShowNotification("hello");
         var toast = s.Manager.notification!;
         Assert.False(toast.isGetComplete());
         s.Host.Advance(0.25);
@@ -49,7 +49,7 @@ public sealed class OverlayTests
     public void TheOverlayGivesUpAfterFiveSecondsWithAToast()
     {
         using var s = new ShellScene();
-        using (s.Host.Enter()) s.Manager.OnShowLoading(true);
+        s.Manager.OnShowLoading(true);
         var loading = s.Manager.loading!;
         s.Host.Advance(4.9);
         Assert.True(loading.Node.ActiveInHierarchy);
@@ -65,13 +65,13 @@ public sealed class OverlayTests
     public void AnOverlayHiddenInTimeShowsNoToastAndShownAgainHasAFreshBudget()
     {
         using var s = new ShellScene();
-        using (s.Host.Enter()) s.Manager.OnShowLoading(true);
+        s.Manager.OnShowLoading(true);
         s.Host.Advance(4.5);
-        using (s.Host.Enter()) s.Manager.OnShowLoading(false);
+        s.Manager.OnShowLoading(false);
         s.Host.Advance(1.0);
         Assert.Null(s.Manager.notification);
 
-        using (s.Host.Enter()) s.Manager.OnShowLoading(true);
+        s.Manager.OnShowLoading(true);
         var loading = s.Manager.loading!;
         Assert.Equal(Loading.Budget, loading.time);
         s.Host.Advance(4.8);
@@ -90,7 +90,7 @@ public sealed class OverlayTests
         var button = Kit.UI.Ui.Button(s.Parts.Canvas, "Behind", null, System.Numerics.Vector2.Zero, new(200, 80), "x", onClick: () => clicks++);
         s.Host.Step();
         Assert.True(s.Host.IsClickable(button.Node));
-        using (s.Host.Enter()) s.Manager.OnShowLoading(true);
+        s.Manager.OnShowLoading(true);
         s.Host.Click(button.Node);
         Assert.Equal(0, clicks);
     }

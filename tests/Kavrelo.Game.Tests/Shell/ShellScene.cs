@@ -44,7 +44,7 @@ public sealed class ShellScene : IDisposable
     {
         get
         {
-            using (Host.Enter()) return GameManager.Instance;
+            return GameManager.Of(Host);
         }
     }
 

@@ -84,7 +84,7 @@ public sealed class SoundTests
                 [new SoundBase.AudioModel("BT", first), new SoundBase.AudioModel("BT", second)]);
         });
         t.LoadScene("Dup");
-        using (t.Host.Enter()) player!.PlayOnShot("BT");
+        player!.PlayOnShot("BT");
         Assert.Equal(["first"], ((RecordingChannel)player!.audioSound!).Heard);
         Assert.Null(player.getAudioModelByKey("BG"));
         Assert.False(((RecordingChannel)player.audioMusic!).IsPlaying);
@@ -95,7 +95,7 @@ public sealed class SoundTests
     {
         using var s = new ShellScene();
         var (music, _) = Channels(s);
-        using (s.Host.Enter()) s.Parts.SoundManager.OnChangeSettingMusic(true);
+        s.Parts.SoundManager.OnChangeSettingMusic(true);
         s.Test.LoadScene(ShellScene.Scene);
         Assert.False(music.IsPlaying);
         var (next, _) = Channels(s);

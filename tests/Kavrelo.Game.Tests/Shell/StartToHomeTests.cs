@@ -32,7 +32,7 @@ public sealed class StartToHomeTests
         Assert.Same(avatar0, home.avatar!.Sprite);
         Assert.Null(host.Find("Canvas/Dialogs/Loading"));
 
-        using (host.Enter()) UserProfile.Instance.addMoney(1_234_567);
+        UserProfile.Of(host).addMoney(1_234_567);
         Assert.Equal("3.23M", home.txtMoney.Text);
         host.Quit();
 
@@ -42,7 +42,7 @@ public sealed class StartToHomeTests
         second.Host.Click("Canvas/BtnPlayNow");
         second.Host.RunUntil(() => second.Host.FindObjectOfType<HomeScene>() is { } h && h.txtMoney!.Text != "0", "home shown", 10);
         Assert.Equal("3.23M", second.Host.FindObjectOfType<HomeScene>()!.txtMoney!.Text);
-        using (second.Host.Enter()) Assert.Equal(3_234_567, UserProfile.Instance.getMoney());
+        Assert.Equal(3_234_567, UserProfile.Of(second.Host).getMoney());
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+using Kavrelo.Game.Blackjack;
+using Kavrelo.Game.PokerTable;
+using Kavrelo.Game.Profile;
+using Kavrelo.Game.Scenes;
+using Kavrelo.Game.Shell;
+
+namespace Kavrelo.Game.Home;
+
+/// <summary>
+/// The two game tiles. Both tables take their chips the same way: the buy-in dialog offers from
+/// the least buy-in up to the money owned, and the join moves the chosen chips to the table.
+/// </summary>
+public sealed partial class HomeScene
+{
+    /// <summary>The Hold'em tile: the buy-in for poker, then the table.</summary>
+    public void OnClickPokerTile() => OnPlayGamePoker();
+
+    /// <summary>The Blackjack tile: the buy-in for Blackjack, then the table.</summary>
+    public void OnClickBlackJackTile() => OnClickPlayBlackJack();
+
+    public void OnPlayGamePoker() => OfferBuyin("Poker", OnJoinGamePoker);
+
+    public void OnClickPlayBlackJack() => OfferBuyin("Blackjack", OnJoinGameBlackJack);
+
+    public void OnJoinGamePoker(long money) => JoinTable(money, PokerSceneLayout.SceneName);
+
+    /// <summary>The chosen chips leave the profile and go to the Blackjack table.</summary>
+    public void OnJoinGameBlackJack(long money) => JoinTable(money, JBTable.SceneName);
+
+    private void OfferBuyin(string table, PKBuyin.OnJoinGame join)
+    {
+        SoundManager.Of(Host).OnPlaySound("BT");
+        var money = UserProfile.Of(Host).getMoney();
+        if (money < TableBuyin.MinMoneyToPlay)
+        {
+            GameManager.Of(Host).ShowNotification(TableBuyin.NotEnoughToPlay);
+            return;
+        }
+        GameManager.Of(Host).OnShowDialog<PKBuyin>(PKBuyin.Path)?.ParseData(TableBuyin.MinBuyin, money, join, table);
+    }
+
+    private void JoinTable(long money, string scene)
+    {
+        var profile = UserProfile.Of(Host);
+        // The slider cannot go outside its range, but a join must never take what is not there.
+        if (money <= 0 || money > profile.getMoney())
+        {
+            GameManager.Of(Host).ShowNotification(TableBuyin.NotEnoughToPlay);
+            return;
+        }
+        profile.moneyBuyin = money;
+        History.HandHistory.ExistingIn(Host)?.SitDown(money);
+        profile.addMoney(-money);
+        GameManager.Of(Host).OnLoadScene(scene);
+    }
+}
