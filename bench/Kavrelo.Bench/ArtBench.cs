@@ -9,8 +9,9 @@ using Kavrelo.Kit.Rendering;
 namespace Kavrelo.Bench;
 
 /// <summary>
-/// What the procedural art costs when it is first used. Sounds: time to synthesise each clip,
-/// against filling the same number of samples with one sine. Pictures: time for the picture
+/// What the procedural art costs when it is first used. Sounds: time from asking for each clip
+/// until its samples are ready (synthesis runs on a worker), against filling the same number of
+/// samples with one sine. Pictures: time for the picture
 /// code to issue its painting calls (the rasterising belongs to the window host), against one
 /// pass over the picture's pixels. Options: repetitions (default 5).
 /// </summary>
@@ -37,6 +38,8 @@ public sealed class ArtBench : IBench
                 var fresh = NewHost();
                 var t = Stopwatch.StartNew();
                 clip = fresh.Resources.TryLoad<AudioClip>(path)!;
+                // Synthesis runs on a worker: the time that counts is until the samples are there.
+                _ = clip.Samples;
                 best = Math.Min(best, t.Elapsed.TotalMilliseconds);
             }
             var baseline = SineFill(clip!.Samples.Length, reps);

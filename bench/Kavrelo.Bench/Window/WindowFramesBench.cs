@@ -39,8 +39,12 @@ public sealed partial class WindowFramesBench : IBench
         }
         Report("bare window", bare);
         Report("game at Home", game);
-        var ratio = Stats.Percentile(game.Select(f => f.Work).ToList(), 99) / Math.Max(0.01, Stats.Percentile(bare.Select(f => f.Work).ToList(), 99));
-        Console.WriteLine($"frame work p99 ratio game/bare: {ratio:F2}");
+        foreach (var p in new[] { 50, 99 })
+        {
+            var ratio = Stats.Percentile(game.Select(f => f.Work).ToList(), p) / Math.Max(0.01, Stats.Percentile(bare.Select(f => f.Work).ToList(), p));
+            Console.WriteLine($"frame work p{p} ratio game/bare: {ratio:F2}");
+        }
+        // The game draws only frames that changed, so fewer frames is the point, not a fault.
         Console.WriteLine($"frames in {seconds} s: bare {bare.Count}, game {game.Count} (ratio {game.Count / (double)Math.Max(1, bare.Count):F2})");
     }
 

@@ -9,13 +9,14 @@ using Kavrelo.Kit.UI;
 namespace Kavrelo.Game.Home;
 
 /// <summary>
-/// The one-more-game button: now and then it shows one random game of the publisher's list and
-/// pulses; while the list has not arrived, or holds no game, it stays hidden.
+/// The one-more-game button: now and then it shows one random game of the publisher's list and,
+/// when that is another game than before, shakes once; while the list has not arrived, or holds
+/// no game, it stays hidden.
 /// </summary>
 public sealed partial class HomeScene
 {
-    /// <summary>How many times the "New game!" link shakes when Home opens.</summary>
-    public const int OneMoreGameShakes = 3;
+    /// <summary>How many times the "New game!" link shakes when it shows another game.</summary>
+    public const int OneMoreGameShakes = 1;
 
     public Button? btnOneMoreGame;
     public Image? imgOneMoreGame;
@@ -58,11 +59,13 @@ public sealed partial class HomeScene
         }
         var pick = entries[Host.Random.Range(0, entries.Count)];
         if (imgOneMoreGame != null && pick.Icon != null) imgOneMoreGame.Sprite = pick.Icon;
+        var changed = pick.Link != oneMoreLink || !node.ActiveSelf;
         oneMoreLink = pick.Link;
         node.SetActive(true);
+        // A shake says "a new game here"; the same game again keeps still, and the screen with it.
+        if (!changed) return;
         node.DOKill();
         node.LocalScale = System.Numerics.Vector3.One;
-        // A few shakes as Home opens catch the eye; shaking for ever would keep the screen redrawing.
         node.DOShakeScale(1.2, 0.15f, 6).SetLoops(OneMoreGameShakes);
     }
 

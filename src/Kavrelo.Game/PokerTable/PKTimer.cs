@@ -12,6 +12,12 @@ namespace Kavrelo.Game.PokerTable;
 /// </summary>
 public sealed class PKTimer : Component
 {
+    /// <summary>
+    /// The ring moves this many times a second: steps of two or three pixels, which read as a
+    /// smooth run-down, while the table is redrawn a fifth as often as at every frame.
+    /// </summary>
+    public const float StepsPerSecond = 12;
+
     private static readonly Color Fresh = Color.FromHex(0x3BD16F);
     private static readonly Color Late = Color.FromHex(0xE8413C);
 
@@ -22,6 +28,7 @@ public sealed class PKTimer : Component
     public bool isCounting;
 
     private long startedAt;
+    private Countdown? step;
 
     private PauseGroup Clock => PauseGroup ??= Shell.TableClock.Of(Host);
 
@@ -32,6 +39,15 @@ public sealed class PKTimer : Component
         startedAt = Clock.NowTicks;
         isCounting = true;
         SetFill(0f);
+        NextStep();
+    }
+
+    // A countdown to the ring's next step, so a window that skips frames wakes for it.
+    private void NextStep()
+    {
+        if (!isCounting) return;
+        step ??= new Countdown(Host.Scheduler, this, Clock, NextStep);
+        step.Start(1 / StepsPerSecond);
     }
 
     public void OnEndTurn() => Stop();
@@ -42,7 +58,8 @@ public sealed class PKTimer : Component
     {
         if (!isCounting || time > totalTime) return;
         time = (Clock.NowTicks - startedAt) / (float)FrameTime.TicksPerSecond;
-        SetFill(totalTime > 0 ? Math.Clamp(time / totalTime, 0f, 1f) : 1f);
+        var steps = MathF.Floor(time * StepsPerSecond);
+        SetFill(totalTime > 0 ? Math.Clamp(steps / (totalTime * StepsPerSecond), 0f, 1f) : 1f);
     }
 
     private void SetFill(float f)
@@ -58,6 +75,7 @@ public sealed class PKTimer : Component
     private void Stop()
     {
         isCounting = false;
+        step?.Stop();
         if (imgPanelEmpty != null) imgPanelEmpty.FillAmount = 0;
         if (imgBorder != null) imgBorder.FillAmount = 0;
     }
