@@ -35,6 +35,8 @@ public sealed class RaylibHost : Host
     private readonly HashSet<KeyboardKey> pressedCodes = [];
     private volatile string? stopSignal;
     private bool screenshotWanted;
+    private WindowPlacement? placed;
+    private ScreenRect? windowed;
     private readonly ButtonReport? buttons;
     private readonly PosixSignalRegistration[] signals;
     private readonly DateTime processStart;
@@ -66,9 +68,22 @@ public sealed class RaylibHost : Host
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var clock = Stopwatch.StartNew();
         var warmup = Warmup.Start();
+        // The window opens where it was left, so the stored placement is read first; only then
+        // does the worker go on to the first frame, and this thread keeps off the settings meanwhile.
+        var placement = new TaskCompletionSource<WindowPlacement?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var building = Task.Run(() =>
         {
-            var host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
+            RaylibHost host;
+            try
+            {
+                host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
+                placement.SetResult(WindowPlacement.Read(host.Prefs));
+            }
+            catch (Exception e)
+            {
+                placement.TrySetException(e);
+                throw;
+            }
             try
             {
                 host.BuildFirstFrame(start);
@@ -84,7 +99,7 @@ public sealed class RaylibHost : Host
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } problem) unavailable = new WindowUnavailableException($"The window could not be opened: {problem}.");
-            else unavailable = OpenWindow();
+            else unavailable = OpenWindow(Stored(placement.Task, log));
         }
         var windowTime = clock.Elapsed;
         RaylibHost made;
@@ -104,6 +119,7 @@ public sealed class RaylibHost : Host
         }
         // Only a head start: how it went does not matter.
         ((IAsyncResult)warmup).AsyncWaitHandle.WaitOne();
+        made.placed = unavailable == null ? Placed(placement.Task) : null;
         made.AttachWindow();
         log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
         return made;
@@ -126,20 +142,88 @@ public sealed class RaylibHost : Host
         NativeHeap.Trim();
     }
 
-    private static WindowUnavailableException? OpenWindow()
+    private static WindowPlacement? Stored(Task<WindowPlacement?> read, Log log)
+    {
+        try
+        {
+            return read.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The host could not be made; the worker's own failure is reported below.
+            log.Warning($"The window's last placement could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static WindowPlacement? Placed(Task<WindowPlacement?> read) => read.IsCompletedSuccessfully ? read.Result : null;
+
+    private static WindowUnavailableException? OpenWindow(WindowPlacement? stored)
     {
         // No multisampling: every picture and glyph carries its own anti-aliased edge, and on a
-        // software renderer the four samples a pixel would cost most of the frame.
+        // software renderer the four samples a pixel would cost most of the frame. High DPI: on a
+        // scaled desktop the window gets its full pixel count and the pictures are painted for it.
         FileWriteGuard.Install();
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        RL.InitWindow(1280, 720, "Kavrelo");
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Hidden until it stands where it was left, so it does not jump across the screen.
+        if (stored != null) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        var size = stored?.Rect ?? new ScreenRect(0, 0, 1280, 720);
+        RL.InitWindow(Math.Max(WindowPlacement.MinWidth, size.Width), Math.Max(WindowPlacement.MinHeight, size.Height), "Kavrelo");
         if (!RL.IsWindowReady()) return new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
+        if (stored is { } saved) Restore(saved);
         RL.SetWindowMinSize(320, 180);
         // Escape belongs to the game (closing dialogs), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (see Loop): Raylib's own pacing would spin part of every frame.
         RL.SetTargetFPS(0);
         return null;
+    }
+
+    private static IReadOnlyList<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            list.Add(new ScreenRect((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    private static void Restore(WindowPlacement saved)
+    {
+        var rect = saved.Clamp(Monitors()).Rect;
+        RL.SetWindowSize(rect.Width, rect.Height);
+        RL.SetWindowPosition(rect.X, rect.Y);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (saved.FullScreen) RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The window's rectangle while it is not full screen.</summary>
+    private static ScreenRect WindowRect()
+    {
+        var at = RL.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private bool FullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullScreen()
+    {
+        // The windowed rectangle is kept from before full screen, as that is what the next run restores.
+        if (!FullScreen) windowed = WindowRect();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Keeps where the window is, and whether it fills the screen, for the next run.</summary>
+    private void SavePlacement()
+    {
+        if (!RL.IsWindowReady()) return;
+        var full = FullScreen;
+        var rect = full ? windowed ?? placed?.Rect ?? WindowRect() : WindowRect();
+        if (RL.IsWindowState(ConfigFlags.MinimizedWindow)) rect = windowed ?? placed?.Rect ?? rect;
+        new WindowPlacement(rect, full).Write(Prefs);
     }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
@@ -156,6 +240,7 @@ public sealed class RaylibHost : Host
         }
         finally
         {
+            SavePlacement();
             Quit();
         }
     }
@@ -364,7 +449,7 @@ public sealed class RaylibHost : Host
             Input.AddText(typed.ToString());
             any = true;
         }
-        if (pressedCodes.Contains(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (pressedCodes.Contains(KeyboardKey.F11)) ToggleFullScreen();
         if (pressedCodes.Contains(KeyboardKey.F12)) screenshotWanted = true;
         return any;
     }

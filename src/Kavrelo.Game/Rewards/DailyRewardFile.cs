@@ -27,7 +27,7 @@ public static class DailyRewardFile
             writer.Write(record.StartDay);
             writer.Write(record.IndexDay);
             writer.Flush();
-            writer.Write(Crc32.Compute(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
+            writer.Write(System.IO.Hashing.Crc32.HashToUInt32(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
         }
         return stream.ToArray();
     }
@@ -44,7 +44,7 @@ public static class DailyRewardFile
         }
         var body = bytes.AsSpan(0, bytes.Length - 4);
         var stored = BitConverter.ToUInt32(bytes, bytes.Length - 4);
-        if (Crc32.Compute(body) != stored)
+        if (System.IO.Hashing.Crc32.HashToUInt32(body) != stored)
         {
             error = "checksum mismatch";
             return null;

@@ -49,7 +49,7 @@ public sealed class PngDecoder : IImageDecoder
             var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
             var body = data.AsSpan(pos + 8, (int)length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos + 8 + (int)length, 4));
-            if (crc != Crc32.Compute(data.AsSpan(pos + 4, 4), body)) return Fail(out error, "chunk checksum wrong");
+            if (crc != PngWriter.ChunkCrc(data.AsSpan(pos + 4, 4), body)) return Fail(out error, "chunk checksum wrong");
             switch (type)
             {
                 case "IHDR":

@@ -47,7 +47,16 @@ public static class PngWriter
         var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
         output.Write(typeBytes);
         output.Write(data);
-        BinaryPrimitives.WriteUInt32BigEndian(four, Crc32.Compute(typeBytes, data));
+        BinaryPrimitives.WriteUInt32BigEndian(four, ChunkCrc(typeBytes, data));
         output.Write(four);
+    }
+
+    /// <summary>A chunk's CRC (ISO 3309) over its type and then its data.</summary>
+    internal static uint ChunkCrc(ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(type);
+        crc.Append(data);
+        return crc.GetCurrentHashAsUInt32();
     }
 }

@@ -42,7 +42,7 @@ public class DailyRewardFileTests
     {
         var c = (byte[])bytes.Clone();
         change(c);
-        var crc = Crc32.Compute(c.AsSpan(0, c.Length - 4));
+        var crc = System.IO.Hashing.Crc32.HashToUInt32(c.AsSpan(0, c.Length - 4));
         BitConverter.GetBytes(crc).CopyTo(c, c.Length - 4);
         return c;
     }
