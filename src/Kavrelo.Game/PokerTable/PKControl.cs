@@ -10,8 +10,10 @@ namespace Kavrelo.Game.PokerTable;
 /// The action bar of the player's seat: fold, check or call, and raise. Every choice goes to the
 /// engine as one action; the engine ignores it when the player does not hold the turn. The
 /// keyboard works too: F folds, C checks or calls, R opens the raise panel.
+/// While another seat holds the turn the bar offers the choices in advance (check/fold, check or
+/// call this bet, call any); a ticked one acts the moment his turn comes.
 /// </summary>
-public sealed class PKControl : Component
+public sealed partial class PKControl : Component
 {
     public PKHub? hub;
     public Node? panelOnTurn;
@@ -26,9 +28,12 @@ public sealed class PKControl : Component
     public Button? btnCall;
     public Button? btnRaise;
 
+    /// <summary>The raise button's caption: "Bet" while nobody has bet this round, else "Raise".</summary>
+    public Label? txtRaise;
+
     public PokerGame? game;
 
-    private PokerGame Game => game ??= PokerGame.Of(Host);
+    private PokerGame Game => game ??= PokerGame.Instance;
 
     private int UserId => hub?.userId ?? 0;
 
@@ -47,8 +52,10 @@ public sealed class PKControl : Component
         panelOnTurnCheck?.SetActive(!mustCall);
         panelOnTurn?.SetActive(true);
         panelEndTurn?.SetActive(false);
-        if (btnRaise != null) btnRaise.Interactable = g.maxRaise > 0;
-        raise?.OnTurn(g.minRaise, g.maxRaise);
+        raise?.OnTurn();
+        var offers = raise?.Offers ?? RaiseOffers.For(g);
+        if (btnRaise != null) btnRaise.Interactable = offers.CanRaise;
+        if (txtRaise != null) txtRaise.Text = offers.Reach == 0 ? "Bet" : "Raise";
     }
 
     public void OnEndTurn()
@@ -58,6 +65,8 @@ public sealed class PKControl : Component
         panelOnTurnCall?.SetActive(false);
         panelEndTurn?.SetActive(true);
         raise?.OnClose();
+        ClearAdvance();
+        ShowAdvance();
     }
 
     public void Clear()
@@ -67,6 +76,7 @@ public sealed class PKControl : Component
         panelOnTurnCall?.SetActive(false);
         panelEndTurn?.SetActive(false);
         raise?.OnClose();
+        ClearAdvance();
     }
 
     public void OnFold() => Game.setBetMoney(UserId, -1, PKBetType.FOLD, false);
@@ -75,22 +85,24 @@ public sealed class PKControl : Component
 
     public void OnCall() => Game.setBetMoney(UserId, Game.minBet, PKBetType.CALL, false);
 
-    public void OnRaise()
-    {
-        var g = Game;
-        raise?.ParseData(g.minRaise, g.maxRaise);
-    }
+    public void OnRaise() => raise?.ParseData();
 
     // The keys press the same buttons a click would, so a disabled button stays disabled, and
     // only where a click could reach them: not through the menu, an info card or an advert.
     protected override void Update()
     {
-        if (!IsOnTurn) return;
+        if (!IsOnTurn)
+        {
+            FollowTable();
+            return;
+        }
         var input = Host.Input;
         if (raise != null && raise.IsOpen)
         {
             if (input.IsKeyPressed(Key.Enter)) Press(raise.btnConfirm);
             else if (input.IsKeyPressed(Key.Escape) && Reachable(raise.btnConfirm)) raise.OnClose();
+            else if ((input.IsKeyPressed(Key.Right) || input.IsKeyPressed(Key.Up)) && Reachable(raise.btnConfirm)) raise.Nudge(1);
+            else if ((input.IsKeyPressed(Key.Left) || input.IsKeyPressed(Key.Down)) && Reachable(raise.btnConfirm)) raise.Nudge(-1);
             return;
         }
         if (input.IsKeyPressed(Key.F)) Press(btnFold);

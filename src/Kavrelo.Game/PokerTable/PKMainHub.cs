@@ -44,6 +44,7 @@ public sealed class PKMainHub : PKHub
         base.OnStartGame(player);
         HideCards();
         LabelNode?.SetActive(false);
+        control?.OnStartHand();
     }
 
     public override void OnCompleteDealtCard(Node card)
@@ -60,6 +61,8 @@ public sealed class PKMainHub : PKHub
 
     public override void OnTurn(PKPlayer player, float time)
     {
+        // A choice ticked in advance is his answer: it goes at once and the turn never shows.
+        if (control != null && control.TryActInAdvance()) return;
         timer?.OnTurn(time);
         control?.OnTurn();
         SoundManager.Of(Host).OnPlaySound("TURN");

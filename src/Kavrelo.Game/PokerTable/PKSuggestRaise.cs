@@ -1,50 +1,40 @@
-using Kavrelo.Game.Poker;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.PokerTable;
 
-/// <summary>A ready-made raise: one tap raises by a multiple of the smallest raise.</summary>
+/// <summary>
+/// A ready-made raise beside the slider (half the pot, three quarters, the pot, all in): one tap
+/// moves the raise panel to its round total, which the panel's confirm button then sends.
+/// </summary>
 public sealed class PKSuggestRaise : Component
 {
-    public delegate void OnCloseRaise();
+    public delegate void OnPickRaise(long total);
 
     public Button? bt;
+    public Label? txtName;
     public Label? txtMoney;
+
+    /// <summary>The round total it offers, already inside the legal range.</summary>
     public long money;
-    public OnCloseRaise? callBack;
+    public OnPickRaise? callBack;
     public PKHub? hub;
-
-    public PokerGame? game;
-
-    private PokerGame Game => game ??= PokerGame.Of(Host);
 
     protected override void Awake()
     {
         bt ??= Node.GetComponent<Button>();
-        txtMoney ??= Node.GetComponentInChildren<Label>(includeInactive: true);
         bt?.OnClick.AddListener(OnClick);
     }
 
-    public void OnParseData(long money, long maxMoney, OnCloseRaise callback)
+    public void OnParseData(string name, long total, bool enabled, OnPickRaise callback)
     {
-        if (money <= maxMoney)
-        {
-            this.money = money;
-            if (bt != null) bt.Interactable = true;
-        }
-        else if (bt != null)
-        {
-            bt.Interactable = false;
-        }
-        if (txtMoney != null) txtMoney.Text = UIHelper.ParseMoney(money);
+        money = total;
+        if (txtName != null) txtName.Text = name;
+        if (txtMoney != null) txtMoney.Text = UIHelper.ParseMoney(total);
+        if (bt != null) bt.Interactable = enabled;
         callBack = callback;
     }
 
-    public void OnClick()
-    {
-        Game.setBetMoney(hub?.userId ?? 0, Game.amountToRaiseTo(money), PKBetType.RAISE, false);
-        callBack?.Invoke();
-    }
+    public void OnClick() => callBack?.Invoke(money);
 }

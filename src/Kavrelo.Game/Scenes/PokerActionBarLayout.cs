@@ -35,9 +35,9 @@ public static class PokerActionBarLayout
         onTurn.SetActive(false);
 
         var endTurn = Ui.Node(bar, "EndTurn", Vector2.Zero, bar.Size);
-        var wait = ShellLook.Picture(endTurn, "Back", "UI/Badge", Vector2.Zero, new Vector2(300, 40), new Color(0, 0, 0, 130));
-        wait.Color = new Color(0, 0, 0, 130);
-        Ui.Label(wait.Node, "Text", "Waiting for your turn", Vector2.Zero, new Vector2(290, 32), 20f, ShellLook.Cream);
+        var autoFold = AdvanceTick(endTurn, "AutoFold", -143, "Check/Fold", on => control!.OnAutoFold(on));
+        var autoCheck = AdvanceTick(endTurn, "AutoCheck", 0, "Check", on => control!.OnAutoCheck(on));
+        var autoCall = AdvanceTick(endTurn, "AutoCall", 143, "Call any", on => control!.OnAutoCall(on));
         endTurn.SetActive(false);
 
         var raise = BuildRaise(bar);
@@ -53,6 +53,13 @@ public static class PokerActionBarLayout
             c.btnCheck = check;
             c.btnCall = call;
             c.btnRaise = raiseButton;
+            c.txtRaise = raiseButton.Node.Find("Text")!.GetComponent<Label>();
+            c.autoFold = autoFold.Toggle;
+            c.autoCheck = autoCheck.Toggle;
+            c.autoCall = autoCall.Toggle;
+            c.txtAutoFold = autoFold.Caption;
+            c.txtAutoCheck = autoCheck.Caption;
+            c.txtAutoCall = autoCall.Caption;
         });
         return control;
     }
@@ -70,41 +77,60 @@ public static class PokerActionBarLayout
         return button;
     }
 
+    // A choice in advance: a dark plate with a tick box and its caption; the whole plate takes the click.
+    private static (Toggle Toggle, Label Caption) AdvanceTick(Node parent, string name, float x, string caption, Action<bool> changed)
+    {
+        var plate = ShellLook.Picture(parent, name, "UI/Badge", new Vector2(x, 0), new Vector2(138, 46), ShellLook.Shade, raycast: true);
+        var box = ShellLook.Picture(plate.Node, "Box", "UI/RoundRect", new Vector2(-48, 0), new Vector2(26, 26), Color.FromHex(0x0A1410));
+        box.Color = Color.FromHex(0x2A3A32);
+        var mark = ShellLook.Picture(box.Node, "Tick", "UI/Icon/Check", Vector2.Zero, new Vector2(24, 24), ShellLook.Gold).Node;
+        mark.GetComponent<Image>()!.Color = ShellLook.Gold;
+        mark.SetActive(false);
+        var text = Ui.Label(plate.Node, "Text", caption, new Vector2(14, 0), new Vector2(92, 30), 17f, ShellLook.Cream, bold: true, align: TextAlign.Left);
+        var toggle = plate.Node.AddComponent<Toggle>(t => t.Checkmark = mark);
+        toggle.OnValueChanged.AddListener(on => changed(on));
+        return (toggle, text);
+    }
+
     private static PKRaise BuildRaise(Node bar)
     {
         var panel = ShellLook.PanelImage(bar, "RaisePanel", new Vector2(10, 118), new Vector2(430, 152)).Node;
-        var amount = Ui.Label(panel, "Money", "", new Vector2(-60, 46), new Vector2(260, 38), 30f, ShellLook.Gold, bold: true);
         PKRaise? raise = null;
-        ShellLook.Button(panel, "Close", "Gray", new Vector2(180, 48), new Vector2(52, 40), "Esc", 16f, Color.White,
-            Color.FromHex(0x5A5A5A), () => raise!.OnClose());
-        var sliderNode = Ui.Node(panel, "Slider", new Vector2(0, 6), new Vector2(390, 28));
-        ShellLook.Picture(sliderNode, "Track", "UI/SliderTrack", Vector2.Zero, new Vector2(390, 14), Color.FromHex(0x2A2A2A), raycast: true);
-        var fill = ShellLook.Picture(sliderNode, "Fill", "UI/SliderFill", Vector2.Zero, new Vector2(390, 14), Amber);
+        var suggests = new List<PKSuggestRaise>();
+        for (var i = 0; i < SuggestCount; i++)
+        {
+            var button = ShellLook.Button(panel, "Suggest" + (i + 1), "Blue", new Vector2(-156 + i * 104, 44), new Vector2(98, 52), "", 16f, Color.White, Blue);
+            var name = Ui.Label(button.Node, "Name", "", new Vector2(0, 9), new Vector2(88, 22), 16f, Color.White, bold: true);
+            var amount = Ui.Label(button.Node, "Money", "", new Vector2(0, -11), new Vector2(88, 18), 14f, ShellLook.Cream);
+            suggests.Add(button.Node.AddComponent<PKSuggestRaise>(x =>
+            {
+                x.bt = button;
+                x.txtName = name;
+                x.txtMoney = amount;
+            }));
+        }
+        var sliderNode = Ui.Node(panel, "Slider", new Vector2(0, -6), new Vector2(396, 28));
+        ShellLook.Picture(sliderNode, "Track", "UI/SliderTrack", Vector2.Zero, new Vector2(396, 14), Color.FromHex(0x2A2A2A), raycast: true);
+        var fill = ShellLook.Picture(sliderNode, "Fill", "UI/SliderFill", Vector2.Zero, new Vector2(396, 14), Amber);
         fill.FillMethod = FillMethod.Horizontal;
-        var handle = ShellLook.Picture(sliderNode, "Handle", "UI/SliderHandle", new Vector2(-195, 0), new Vector2(30, 30), ShellLook.Gold, raycast: true).Node;
+        var handle = ShellLook.Picture(sliderNode, "Handle", "UI/SliderHandle", new Vector2(-198, 0), new Vector2(30, 30), ShellLook.Gold, raycast: true).Node;
         var slider = sliderNode.AddComponent<Slider>(s =>
         {
             s.Fill = fill;
             s.Handle = handle;
         });
-        var suggests = new List<PKSuggestRaise>();
-        for (var i = 0; i < SuggestCount; i++)
-        {
-            var button = ShellLook.Button(panel, "Suggest" + (i + 1), "Blue", new Vector2(-168 + i * 80, -46), new Vector2(74, 40), "", 17f, Color.White, Blue);
-            var caption = button.Node.Find("Text")!.GetComponent<Label>();
-            suggests.Add(button.Node.AddComponent<PKSuggestRaise>(x =>
-            {
-                x.bt = button;
-                x.txtMoney = caption;
-            }));
-        }
-        var confirm = ShellLook.Button(panel, "Confirm", "Amber", new Vector2(160, -46), new Vector2(96, 42), "OK [Enter]", 16f, Color.White, Amber, () => raise!.OnRaise());
+        var confirm = ShellLook.Button(panel, "Confirm", "Amber", new Vector2(-52, -48), new Vector2(300, 46), "", 19f, Color.White, Amber, () => raise!.OnRaise());
+        var total = Ui.Label(confirm.Node, "Money", "", new Vector2(0, 7), new Vector2(280, 26), 19f, Color.White, bold: true);
+        var added = Ui.Label(confirm.Node, "Add", "", new Vector2(0, -13), new Vector2(280, 16), 12f, new Color(255, 244, 214, 220));
+        ShellLook.Button(panel, "Close", "Gray", new Vector2(158, -48), new Vector2(94, 42), "Esc", 16f, Color.White,
+            Color.FromHex(0x5A5A5A), () => raise!.OnClose());
         panel.SetActive(false);
         raise = bar.AddComponent<PKRaise>(r =>
         {
             r.panel = panel;
             r.slider = slider;
-            r.txtMoney = amount;
+            r.txtMoney = total;
+            r.txtAdd = added;
             r.suggests = suggests;
             r.btnConfirm = confirm;
         });

@@ -42,6 +42,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
         tableHold = TableClock.Of(Host).PauseWhile(() => !IsDestroyed && IsCovered);
     }
 
+    protected override void Update() => DialogKeys.Answer(Host, messageBox);
+
     protected override void OnDestroy()
     {
         tableHold?.Dispose();

@@ -5,7 +5,7 @@ public sealed class InterstitialAd
 {
     private static readonly (string Title, string Text)[] Features =
     [
-        ("Lucky Wheel", "Spin the Lucky Wheel every day and win up to ten million chips!"),
+        ("Lucky Wheel", "Each daily gift brings a Lucky Wheel spin for chips or more spins."),
         ("Blackjack", "Sit down at the Blackjack table and beat the house."),
         ("Treasure chests", "Play hands to fill your chests and open them for big rewards."),
         ("Daily reward", "Come back every day: the gift grows each day in a row."),

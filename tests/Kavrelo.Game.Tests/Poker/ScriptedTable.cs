@@ -85,11 +85,16 @@ internal sealed class ScriptedTable : IPokerDriver, IDisposable
         return rank * 4 + suit;
     }
 
-    public void OnTurn(PKPlayer player, float time) => Turns.Add(player.nickname);
+    /// <summary>Where the table's turns are also shown (the player's seat view in bar tests).</summary>
+    public IPokerDriver? Screen { get; set; }
 
-    public void OnEndTurn(PKPlayer player, long addBet)
+    public void OnTurn(PKPlayer player, float time)
     {
+        Turns.Add(player.nickname);
+        Screen?.OnTurn(player, time);
     }
+
+    public void OnEndTurn(PKPlayer player, long addBet) => Screen?.OnEndTurn(player, addBet);
 
     public void OnOpenCommunityCard(IReadOnlyList<int> cards)
     {

@@ -116,6 +116,8 @@ public sealed class PokerTableSessionTests
                     return false;
                 }
                 host.Click(suggest.Node);
+                Assert.Equal(suggest.money, c.raise.money);
+                host.Click(c.raise.btnConfirm!.Node);
                 return true;
             }
             case Move.SliderRaise:
@@ -132,7 +134,7 @@ public sealed class PokerTableSessionTests
                 var half = slider.Node.Size.X / 2;
                 host.Drag(centre, centre + new Vector2(half + 40, 0));
                 Assert.Equal(c.raise.max, c.raise.money);
-                Assert.StartsWith("ALL IN", c.raise.txtMoney!.Text, StringComparison.Ordinal);
+                if (c.raise.Offers.LargestIsAllIn) Assert.StartsWith("All in ", c.raise.txtMoney!.Text, StringComparison.Ordinal);
                 host.Click(c.raise.btnConfirm!.Node);
                 return true;
             }

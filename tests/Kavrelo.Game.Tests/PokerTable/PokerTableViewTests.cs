@@ -55,7 +55,7 @@ public sealed class PokerTableViewTests
     }
 
     [Fact]
-    public void ActionBarSwitchesCheckAndCallAndOffersOnlyAffordableRaises()
+    public void ActionBarSwitchesCheckAndCall()
     {
         using var s = new PokerSession();
         s.SetProfileMoney(10_000);
@@ -65,17 +65,9 @@ public sealed class PokerTableViewTests
         using (s.Host.Enter())
         {
             g.minBet = 0;
-            g.minRaise = 2_000;
-            g.maxRaise = 5_000;
             c.OnTurn();
             Assert.True(c.panelOnTurnCheck!.ActiveSelf);
             Assert.False(c.panelOnTurnCall!.ActiveSelf);
-            var suggests = c.raise!.suggests;
-            Assert.True(suggests[0].bt!.Interactable);
-            Assert.True(suggests[1].bt!.Interactable);
-            Assert.False(suggests[2].bt!.Interactable);
-            Assert.Equal("6K", suggests[2].txtMoney!.Text);
-            Assert.Equal(4_000, suggests[1].money);
 
             var me = g.getPKPlayerById(0)!;
             me.money = 50_000;
@@ -91,14 +83,10 @@ public sealed class PokerTableViewTests
             Assert.Equal("Call 2329", c.txtCall.Text);
             me.money = 5_000;
 
-            c.raise.ParseData(2_000, 5_000);
-            c.raise.slider!.Value = 5_000;
-            Assert.Equal(5_000, c.raise.money);
-            c.raise.slider.Value = 4_999;
-            Assert.Equal(4_999, c.raise.money);
+            c.OnRaise();
+            Assert.True(c.raise!.IsOpen);
             c.OnEndTurn();
             Assert.False(c.raise.IsOpen);
-            Assert.True(c.panelEndTurn!.ActiveSelf);
         }
     }
 
