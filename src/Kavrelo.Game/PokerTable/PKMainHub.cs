@@ -28,6 +28,9 @@ public sealed class PKMainHub : PKHub
 
     public PokerGame? game;
 
+    /// <summary>The player's chance to win beside his cards.</summary>
+    public PKOdds? odds;
+
     private PokerGame Game => game ??= PokerGame.Of(Host);
 
     private Node? LabelNode => txtTypeCard == null ? null : txtTypeCard.Node.Parent ?? txtTypeCard.Node;
@@ -42,6 +45,7 @@ public sealed class PKMainHub : PKHub
     public override void OnStartGame(PKPlayer player)
     {
         base.OnStartGame(player);
+        odds?.Hide();
         HideCards();
         LabelNode?.SetActive(false);
         control?.OnStartHand();
@@ -78,6 +82,7 @@ public sealed class PKMainHub : PKHub
         if (player.lastBetType == PKBetType.FOLD)
         {
             foreach (var card in cards) card.OnHigh(true);
+            odds?.Hide();
         }
     }
 
@@ -87,6 +92,7 @@ public sealed class PKMainHub : PKHub
     {
         base.OnFinish(player);
         control?.Clear();
+        odds?.Hide();
         if (player.cardType == -1 || player.hand.Count != cards.Count) return;
         bet?.Clear();
         status?.Clear();
@@ -105,12 +111,14 @@ public sealed class PKMainHub : PKHub
     {
         base.OnLeaveTable(player);
         control?.Clear();
+        odds?.Hide();
     }
 
     public override void OnClear()
     {
         base.OnClear();
         lastCardType = -1;
+        odds?.Hide();
         foreach (var card in cards) card.Clear();
         HideCards();
         LabelNode?.SetActive(false);

@@ -101,6 +101,7 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
             }
         }
         GetCardTypeMainHub();
+        RefreshOdds();
         Game.isCounting = true;
     }
 
@@ -114,12 +115,15 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     {
         ArgumentNullException.ThrowIfNull(player);
         ViewOf(player.id)?.OnEndTurn(player, addBet);
+        // One hand fewer to beat.
+        if (player.id != 0 && player.lastBetType == PKBetType.FOLD) RefreshOdds();
     }
 
     public void OnOpenCommunityCard(IReadOnlyList<int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
         cardCommunity?.OnOpenCard(cards);
+        if (cards.Count > 0) RefreshOdds();
         StartCoroutine(BoardSettle());
     }
 
@@ -272,6 +276,9 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
         var best = new int[Math.Min(5, all.Length)];
         main.FlipCardTypeMainHub(PK.giveMeMyBestCards(best, all));
     }
+
+    /// <summary>Asks the player's seat for his chance to win as the table now stands.</summary>
+    public void RefreshOdds() => (ViewOf(0) as PKMainHub)?.odds?.Refresh();
 
     public void start() => ShowInterstitial();
 

@@ -87,6 +87,17 @@ public static class PokerSeatLayout
         var label = Ui.Label(labelNode, "Text", "", Vector2.Zero, new Vector2(132, 26), 19f, ShellLook.Gold, bold: true);
         label.MinFontSize = 12f;
         labelNode.SetActive(false);
+        // The chance to win, to the right of the cards, in the player's own seat where no one else looks.
+        var oddsNode = ShellLook.Picture(seat, "OddsLabel", "UI/Badge", spot.Cards + new Vector2(MainCard.X + 84, 0), new Vector2(150, 34), Plate).Node;
+        oddsNode.GetComponent<Image>()!.Color = Plate;
+        var oddsText = Ui.Label(oddsNode, "Text", "", Vector2.Zero, new Vector2(142, 30), 20f, ShellLook.Cream, bold: true);
+        oddsText.MinFontSize = 12f;
+        oddsNode.SetActive(false);
+        var odds = seat.AddComponent<PKOdds>(o =>
+        {
+            o.txtOdds = oddsText;
+            o.plate = oddsNode;
+        });
         cards.SetActive(false);
         var common = Common(seat, panel, spot, parts);
         var hub = seat.AddComponent<PKMainHub>(h =>
@@ -95,6 +106,7 @@ public static class PokerSeatLayout
             h.cards = views;
             h.txtTypeCard = label;
             h.cardsCanvas = cardsCanvas;
+            h.odds = odds;
         });
         Wire(hub, common, panel, cards, null, parts);
         return hub;

@@ -34,6 +34,7 @@ internal static class SettingDialogTemplate
         var sound = ShellLook.Button(panel, "BtnSound", "Green", new Vector2(LeftX, 90), ButtonSize, "Sound: On", 28f, Color.White, Color.FromHex(0x2E9E4F), () => dialog!.OnClickSound());
         ShellLook.Button(panel, "BtnRate", "Blue", new Vector2(LeftX, 10), ButtonSize, "Rate us", 28f, Color.White, Color.FromHex(0x2A6FB0), () => dialog!.OnClickRate());
         ShellLook.Button(panel, "BtnQuit", "Red", new Vector2(LeftX, -70), ButtonSize, "Quit game", 28f, Color.White, Color.FromHex(0xB03A2E), () => dialog!.OnClickQuit());
+        var odds = ShellLook.Button(panel, "BtnOdds", "Green", new Vector2(LeftX, -150), ButtonSize, "Win odds: On", 28f, Color.White, Color.FromHex(0x2E9E4F), () => dialog!.OnClickOdds());
         var version = DialogFrame.Text(panel, "Version", new Vector2(LeftX, -262), new Vector2(320, 28), 18f, ShellLook.Cream.WithAlpha(0.7f));
         Ui.Image(panel, "Divider", ShellLook.Art(parent.Host, "UI/White"), new Vector2(-185, -30), new Vector2(2, 480), ShellLook.Gold.WithAlpha(0.35f));
 
@@ -59,6 +60,7 @@ internal static class SettingDialogTemplate
             d.txtMusic = music.Node.Find("Text")!.GetComponent<Label>();
             d.txtSound = sound.Node.Find("Text")!.GetComponent<Label>();
             d.txtVersion = version;
+            d.txtOdds = odds.Node.Find("Text")!.GetComponent<Label>();
             d.choices = choices;
             d.imgPreviewFelt = felt;
             d.previewCards = cards;

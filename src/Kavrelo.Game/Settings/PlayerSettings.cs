@@ -40,6 +40,7 @@ public sealed class PlayerSettings
     public const string KEY_FELT = "KEY_FELT";
     public const string KEY_CARD_BACK = "KEY_CARD_BACK";
     public const string KEY_PLAY_SPEED = "KEY_PLAY_SPEED";
+    public const string KEY_ODDS_OFF = "KEY_ODDS_OFF";
 
     /// <summary>Felt colours to choose from; the first is the table's own green.</summary>
     public static readonly IReadOnlyList<string> FeltNames = ["Green", "Blue", "Burgundy", "Charcoal"];
@@ -110,6 +111,13 @@ public sealed class PlayerSettings
     {
         get => (PlaySpeed)Read(KEY_PLAY_SPEED, 2);
         set => Set(KEY_PLAY_SPEED, (int)value);
+    }
+
+    /// <summary>The player's chance to win shown beside his cards (on unless turned off).</summary>
+    public bool OddsShown
+    {
+        get => prefs.GetInt(KEY_ODDS_OFF) != 1;
+        set => Set(KEY_ODDS_OFF, value ? 0 : 1);
     }
 
     /// <summary>The share of its normal length a presentation step takes at the chosen speed.</summary>

@@ -31,6 +31,9 @@ public sealed class SettingDialog : BaseDialog
 
     public Label? txtVersion;
 
+    /// <summary>The switch for the player's chance to win beside his cards at the poker table.</summary>
+    public Label? txtOdds;
+
     public List<Choice> choices = [];
 
     /// <summary>The preview's patch of felt, tinted with the chosen cloth.</summary>
@@ -72,7 +75,11 @@ public sealed class SettingDialog : BaseDialog
             else choice.Face.Color = chosen ? Color.FromHex(0x2E9E4F) : Color.FromHex(0x5D6670);
         }
         if (imgPreviewFelt != null) imgPreviewFelt.Color = TableLook.Felts[s.Felt].Cloth;
+        if (txtOdds != null) txtOdds.Text = s.OddsShown ? "Win odds: On" : "Win odds: Off";
+        ShowSwitch(txtOdds, !s.OddsShown);
     }
+
+    public void OnClickOdds() => Choose(s => s.OddsShown = !s.OddsShown);
 
     public void OnClickDeck(DeckColours deck) => Choose(s => s.Deck = deck);
 
