@@ -5,6 +5,7 @@ using System.Text;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Logging;
 using Kavrelo.Kit.Raylib.Audio;
+using Sprite = Kavrelo.Kit.Rendering.Sprite;
 using Kavrelo.Kit.Timing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -121,6 +122,7 @@ public sealed class RaylibHost : Host
         ((IAsyncResult)warmup).AsyncWaitHandle.WaitOne();
         made.placed = unavailable == null ? Placed(placement.Task) : null;
         made.AttachWindow();
+        made.SetIcon();
         log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
         return made;
     }
@@ -224,6 +226,53 @@ public sealed class RaylibHost : Host
         var rect = full ? windowed ?? placed?.Rect ?? WindowRect() : WindowRect();
         if (RL.IsWindowState(ConfigFlags.MinimizedWindow)) rect = windowed ?? placed?.Rect ?? rect;
         new WindowPlacement(rect, full).Write(Prefs);
+    }
+
+    /// <summary>The sizes the window's icon is painted at; the desktop picks the one it needs.</summary>
+    public static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    /// <summary>Paints the game's icon picture at <paramref name="pixels"/> a side; null when the game has none.</summary>
+    public static Raylib_cs.Image? PaintIcon(Sprite? icon, int pixels, FontLibrary? fonts)
+    {
+        if (icon == null) return null;
+        using var painter = new Painting.ImagePainter(icon.Width, icon.Height, pixels / (float)icon.Width, fonts);
+        icon.Paint(painter);
+        var image = painter.TakeImage();
+        Unpremultiply(image);
+        return image;
+    }
+
+    // The painter keeps colours premultiplied, as textures blend; icons and PNG files are straight.
+    private static unsafe void Unpremultiply(Raylib_cs.Image image)
+    {
+        var p = (byte*)image.Data;
+        for (var i = 0; i < image.Width * image.Height; i++, p += 4)
+        {
+            var a = p[3];
+            if (a is 0 or 255) continue;
+            for (var c = 0; c < 3; c++) p[c] = (byte)Math.Min(255, (p[c] * 255 + a / 2) / a);
+        }
+    }
+
+    private unsafe void SetIcon()
+    {
+        var icon = Resources.TryLoad<Sprite>(WindowIconPath);
+        if (icon == null) return;
+        var images = new Raylib_cs.Image[IconSizes.Length];
+        try
+        {
+            for (var i = 0; i < IconSizes.Length; i++) images[i] = PaintIcon(icon, IconSizes[i], fonts)!.Value;
+            // GLFW wants 8-bit RGBA, which is what the painter makes.
+            fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The window's icon could not be painted: {e.Message}");
+        }
+        finally
+        {
+            foreach (var image in images) if (image.Data != null) RL.UnloadImage(image);
+        }
     }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>

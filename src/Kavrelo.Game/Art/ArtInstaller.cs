@@ -42,6 +42,7 @@ public static class ArtInstaller
         r.Register("Chips/Stack", () => ChipArt.Stack());
         InstallUi(r);
         foreach (var (name, paint) in IconArt.All) r.Register($"UI/Icon/{name}", () => IconArt.Icon(name, paint));
+        r.Register(Host.WindowIconPath, () => AppIconArt.Icon());
         r.Register("Table/Room", () => TableArt.Room());
         r.Register("Table/PokerFelt", () => TableArt.PokerFelt(look));
         r.Register("Table/BlackjackFelt", () => TableArt.BlackjackFelt(look));

@@ -127,6 +127,9 @@ public abstract partial class Host : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The picture the window host shows as the program's icon, when the game registers one.</summary>
+    public const string WindowIconPath = "App/Icon";
+
     /// <summary>Raised at the start of the frame after a screenshot was saved, with the file's name in the data folder.</summary>
     public event Action<string>? ScreenshotSaved;
 
