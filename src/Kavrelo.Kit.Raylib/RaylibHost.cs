@@ -298,10 +298,10 @@ public sealed class RaylibHost : Host
     public const double FrameSeconds = 1.0 / 60;
 
     /// <summary>
-    /// How often input is read between frames. A quick tap (xdotool's click holds the button
-    /// 12 ms) then shows as a press and a release, both delivered with the next frame.
+    /// How often input is read while no frame is due: a click waits at most this long for its
+    /// frame. A press and a release read together are still both delivered (see RawClicks).
     /// </summary>
-    public const double InputPollSeconds = 0.004;
+    public const double InputPollSeconds = 0.01;
 
     /// <summary>
     /// A frame that looks the same is still drawn this often: the window system does not say

@@ -5,13 +5,17 @@ using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Headless;
 using Kavrelo.Kit.Services;
 
-// Loads the profile in the given data folder and saves it as fast as it can, until killed.
+// "play": see PlaySession. Otherwise: loads the profile in the given data folder and saves it as fast as it can, until killed.
 // Each save writes money m with the name "P" + m, so a reader can tell one whole save from a
 // mix of two. Prints "ready <money>" once the first save of this run is on disk.
+if (args.Length == 3 && args[0] == "play")
+{
+    return new Kavrelo.SaveProbe.PlaySession(args[1], int.Parse(args[2], CultureInfo.InvariantCulture)).Run();
+}
 if (args.Length == 2 && args[0] == "history") return HistoryProbe.Run(args[1]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder> | history <data folder>");
+    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder> | play <data folder> <seed> | history <data folder>");
     return 2;
 }
 

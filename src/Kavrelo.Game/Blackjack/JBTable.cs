@@ -47,7 +47,11 @@ public sealed class JBTable : MonoSingleton<JBTable>
         game.Init(BaseStake(profile.moneyBuyin), Timeout, 0);
         History.HandHistory.ExistingIn(Host)?.AttachBlackjack(game);
         OnJoinRoom();
+        profile.SitAtTable(LeaveAmount);
     }
+
+    /// <summary>What leaving by the table menu would give back now: the table money and any stake still at risk.</summary>
+    public long LeaveAmount() => isReturned ? 0 : (game ?? JBGame.Existing)?.getTotalMoney() ?? 0;
 
     /// <summary>The first two digits of the buy-in in hundreds (the whole millions in hundreds from ten million up).</summary>
     public static int getBetMoney(long buyin) => BuyInLevel.Of(buyin);
@@ -119,10 +123,11 @@ public sealed class JBTable : MonoSingleton<JBTable>
         var g = game ?? JBGame.ExistingIn(Host);
         var p = profile ?? UserProfile.ExistingIn(Host);
         if (g == null || p == null) return;
-        isReturned = true;
         var total = g.getTotalMoney();
+        isReturned = true;
         History.HandHistory.ExistingIn(Host)?.StandUp();
-        p.addMoney(total);
+        // Taken home in the one save that also clears the table's chips from the record.
+        p.LeaveTable(total);
         Log.Info($"Left the Blackjack table with {total}.");
     }
 
@@ -133,5 +138,12 @@ public sealed class JBTable : MonoSingleton<JBTable>
     {
         ReturnChips();
         base.OnApplicationQuit();
+    }
+
+    // A table torn down by any other way out than the menu still gives the chips back.
+    protected override void OnDestroy()
+    {
+        ReturnChips();
+        base.OnDestroy();
     }
 }

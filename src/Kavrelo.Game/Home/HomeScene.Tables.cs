@@ -43,14 +43,14 @@ public sealed partial class HomeScene
     {
         var profile = UserProfile.Of(Host);
         // The slider cannot go outside its range, but a join must never take what is not there.
-        if (money <= 0 || money > profile.getMoney())
+        if (!profile.CanBuyIn(money))
         {
             GameManager.Of(Host).ShowNotification(TableBuyin.NotEnoughToPlay);
             return;
         }
-        profile.moneyBuyin = money;
         History.HandHistory.ExistingIn(Host)?.SitDown(money);
-        profile.addMoney(-money);
+        // The debit and the chips at the table are one save: no moment exists in which they are in neither.
+        profile.BuyIn(money);
         GameManager.Of(Host).OnLoadScene(scene);
     }
 }

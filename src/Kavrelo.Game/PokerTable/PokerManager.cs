@@ -36,6 +36,9 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     public Template? chip;
     public Dictionary<int, Sprite> spriteCards = [];
 
+    /// <summary>The hand's info line: the deal commitment, shown from the deal on.</summary>
+    public Label? txtDealInfo;
+
     /// <summary>Where flying chips are drawn.</summary>
     public Node? flyLayer;
 
@@ -82,6 +85,12 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
     {
         cardCommunity?.Clear();
         IsHandOnScreen = true;
+        if (txtDealInfo != null)
+        {
+            // The seed stays secret until the hand is over; its hash fixes it now.
+            var commitment = Game.dealCommitment;
+            txtDealInfo.Text = commitment == null ? "" : "Deal commitment " + DealSeed.Hex(commitment)[..24] + "… (seed in the history after the hand)";
+        }
         foreach (var (id, view) in players.ToArray())
         {
             var p = Game.getPKPlayerById(id);

@@ -51,7 +51,11 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
         g.Init(a * 100L, Timeout, a * 100L, a * 200L, a * 1000L, a * 200L, 0);
         History.HandHistory.ExistingIn(Host)?.AttachPoker(g, "Table " + Shell.UIHelper.ParseMoney(a * 100L) + "/" + Shell.UIHelper.ParseMoney(a * 200L));
         OnJoinRoom();
+        UserProfile.Of(Host).SitAtTable(LeaveAmount);
     }
+
+    /// <summary>What leaving by the table menu would give back now: the stack in front of the player.</summary>
+    public long LeaveAmount() => chipsReturned ? 0 : Game.getMainPlayer()?.money ?? 0;
 
     /// <summary>The table level from the buy-in: its first two digits for buy-ins of 100 to 99,999,999.</summary>
     public int getBetMoney() => LevelOf(UserProfile.Of(Host).moneyBuyin);
@@ -158,21 +162,26 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
     public long ReturnChipsToProfile()
     {
         if (chipsReturned) return 0;
+        var money = LeaveAmount();
         chipsReturned = true;
-        var main = Game.getMainPlayer();
-        if (main == null) return 0;
-        var money = main.money;
         History.HandHistory.ExistingIn(Host)?.StandUp();
-        UserProfile.Of(Host).addMoney(money);
-        return money;
+        // Taken home in the one save that also clears the table's chips from the record.
+        return UserProfile.Of(Host).LeaveTable(money);
     }
 
     // Closing the window or quitting leaves the table as the menu would: the chips go home.
-    // addMoney writes the profile at once, so the quit save of the profile, whichever runs
+    // LeaveTable writes the profile at once, so the quit save of the profile, whichever runs
     // first, cannot lose them.
     protected override void OnApplicationQuit()
     {
         ReturnChipsToProfile();
         base.OnApplicationQuit();
+    }
+
+    // A table torn down by any other way out than the menu still gives the chips back.
+    protected override void OnDestroy()
+    {
+        if (UserProfile.Existing != null) ReturnChipsToProfile();
+        base.OnDestroy();
     }
 }

@@ -64,41 +64,49 @@ public sealed class Helper : MonoSingleton<Helper>
         return list;
     }
 
-    /// <summary>Replaces "user.json" atomically, keeping the replaced file as "user.json.bak".</summary>
-    public bool SaveUserInfo(UserInfo saveUser) =>
-        Host.Storage.WriteText(UserFile, UserInfoJson.Write(saveUser), keepBackup: true);
+    /// <summary>
+    /// Replaces "user.json" atomically, keeping the replaced file as "user.json.bak". Refused
+    /// while a record that could not be read or moved aside is still in its place.
+    /// </summary>
+    public bool SaveUserInfo(UserInfo saveUser)
+    {
+        if (blockedReason != null && Host.Storage.Exists(UserFile))
+        {
+            Log.Warning("user.json is not written over: " + blockedReason);
+            return false;
+        }
+        blockedReason = null;
+        return Host.Storage.WriteText(UserFile, UserInfoJson.Write(saveUser), keepBackup: true);
+    }
+
+    // Why the record on disk must not be written over (it could be read neither as a record nor moved aside).
+    private string? blockedReason;
+
+    /// <summary>Every file the game saves: what a save cut off by a crash leaves beside them is removed at start.</summary>
+    public static readonly string[] SaveFiles =
+    [
+        UserFile, Kit.Storage.Prefs.FileName, Rewards.Chest.FileName, Rewards.DailyRewardFile.FileName,
+        Services.GameServices.GameServicesClient.FileName, "social.json",
+    ];
 
     /// <summary>
-    /// Removes the temporary files a save cut off by a crash leaves beside "user.json". A save
+    /// Removes the temporary files saves cut off by a crash leave beside the save files. A save
     /// takes milliseconds, so one older than a minute belongs to no running save.
     /// </summary>
-    public void RemoveStaleTemporaryFiles()
-    {
-        var folder = Host.Storage.DataPath;
-        if (!Directory.Exists(folder)) return;
-        var limit = DateTime.UtcNow - TimeSpan.FromMinutes(1);
-        foreach (var file in Directory.EnumerateFiles(folder, "user.json*.tmp-*"))
-        {
-            try
-            {
-                if (File.GetLastWriteTimeUtc(file) < limit) File.Delete(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Cannot remove {Path.GetFileName(file)}: {e.Message}");
-            }
-        }
-    }
+    public void RemoveStaleTemporaryFiles() => Host.Storage.RemoveLeftovers(SaveFiles, TimeSpan.FromMinutes(1));
 
     public UserInfo GetOldUserInfo()
     {
-        var text = Host.Storage.ReadText(UserFile);
-        if (text == null)
+        var result = Host.Storage.TryRead(UserFile, out var bytes, out var readError, MaxRecordBytes);
+        if (result == Kit.Storage.ReadResult.Missing)
         {
+            // Gone while its backup is still there: that copy is the player's, not a new profile.
+            if (Host.Storage.Exists(BackupFile)) return Recover("user.json is missing");
             Log.Info("new user");
             return GetNewUserInfo();
         }
-        var user = UserInfoJson.Read(text, out var error);
+        if (result == Kit.Storage.ReadResult.Failed) return Recover(readError);
+        var user = UserInfoJson.Read(System.Text.Encoding.UTF8.GetString(bytes!), out var error);
         if (user != null)
         {
             Log.Info("old user");
@@ -107,22 +115,34 @@ public sealed class Helper : MonoSingleton<Helper>
         return Recover(error);
     }
 
+    /// <summary>A record is a few hundred bytes; anything far larger is not one.</summary>
+    public const long MaxRecordBytes = 64 * 1024;
+
     public UserInfo GetNewUserInfo() => new(0, GetRandomName() ?? "", DEFAULT_AVATAR, NewPlayerMoney, 1, 0);
 
     // A damaged record is kept for inspection and never overwritten; the last good copy wins
-    // over a fresh start, and the player is told either way.
+    // over a fresh start, and the player is told either way, with the balance he now has.
     private UserInfo Recover(string? error)
     {
         var stamp = ".corrupt-" + Host.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var kept = SetAside(UserFile, stamp);
-        Log.Error($"user.json could not be read ({error}); kept as {Path.GetFileName(kept) ?? "nothing"}");
+        var present = Host.Storage.Exists(UserFile) || Host.Storage.IsBlocked(UserFile);
+        var kept = present ? SetAside(UserFile, stamp) : null;
+        if (present && kept == null)
+        {
+            // It stays where it is, and nothing this run writes goes over it.
+            blockedReason = error ?? "unreadable";
+        }
+        Log.Error($"user.json could not be read ({error}); kept as {Path.GetFileName(kept) ?? (present ? "it is (it could not be moved)" : "nothing")}");
         var keptText = kept == null ? "" : " The damaged file was kept as " + Path.GetFileName(kept) + ".";
-        var backupText = Host.Storage.ReadText(BackupFile);
+        var backupText = Host.Storage.TryRead(BackupFile, out var backupBytes, out _, MaxRecordBytes) == Kit.Storage.ReadResult.Read
+            ? System.Text.Encoding.UTF8.GetString(backupBytes!)
+            : null;
         var backup = backupText == null ? null : UserInfoJson.Read(backupText, out _);
         if (backup != null)
         {
-            Log.Warning("old user restored from user.json.bak");
-            recoveryNotice = "Your saved profile could not be read, so your last good copy was restored." + keptText;
+            Log.Warning($"old user restored from user.json.bak: {backup.money} chips");
+            recoveryNotice = "Your saved profile could not be read, so your last good copy was restored: "
+                + UserProfile.Chips(backup.money) + " chips." + keptText;
             return backup;
         }
         if (backupText != null) SetAside(BackupFile, stamp);
@@ -134,7 +154,7 @@ public sealed class Helper : MonoSingleton<Helper>
     private string? SetAside(string name, string stamp)
     {
         var suffix = stamp;
-        for (var n = 2; Host.Storage.Exists(name + suffix); n++) suffix = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; Host.Storage.Exists(name + suffix) || Host.Storage.IsBlocked(name + suffix); n++) suffix = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         return Host.Storage.SetAside(name, suffix);
     }
 }

@@ -24,6 +24,8 @@ public static class UserInfoJson
             w.WriteNumber("totalMatch", user.totalMatch);
             w.WriteNumber("id", user.id);
             w.WriteNumber("level", user.level);
+            if (user.tableMoney != 0) w.WriteNumber("tableMoney", user.tableMoney);
+            if (user.spins is { } spins) w.WriteNumber("spins", spins);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -56,6 +58,30 @@ public static class UserInfoJson
                 return null;
             }
             user.money = money;
+        }
+        // A balance below zero is never written by the game; it can only be damage.
+        if (user.money < 0)
+        {
+            error = "money is negative";
+            return null;
+        }
+        if (o.TryGetPropertyValue("tableMoney", out var tableNode))
+        {
+            if (!TryWholeNumber(tableNode, 0, long.MaxValue, out var table))
+            {
+                error = "tableMoney is not a whole number in range";
+                return null;
+            }
+            user.tableMoney = table;
+        }
+        if (o.TryGetPropertyValue("spins", out var spinsNode))
+        {
+            if (!TryWholeNumber(spinsNode, 0, int.MaxValue, out var spins))
+            {
+                error = "spins is not a whole number in range";
+                return null;
+            }
+            user.spins = (int)spins;
         }
         user.name = JsonText.GetString(o, "name") ?? "";
         user.avatarUrl = JsonText.GetString(o, "avatarUrl") ?? "";

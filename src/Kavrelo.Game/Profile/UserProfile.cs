@@ -34,6 +34,9 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
 
     private string? loadNotice;
 
+    /// <summary>Hears every record just before it is written (the crash tests follow the chips through it).</summary>
+    public event Action<UserInfo>? Saving;
+
     protected override void Awake()
     {
         var first = Host.Singletons.Existing<UserProfile>() ?? FindStarted();
@@ -73,14 +76,17 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
         helper.RemoveStaleTemporaryFiles();
         // A record on disk is never replaced by a new player's, even when the settings that say
         // "this device has played" were lost.
-        var old = Host.Prefs.HasKey(KEY_OLDUSER) || Host.Storage.Exists(Helper.UserFile);
+        var old = Host.Prefs.HasKey(KEY_OLDUSER) || Host.Storage.Exists(Helper.UserFile) || Host.Storage.IsBlocked(Helper.UserFile)
+            || Host.Storage.Exists(Helper.BackupFile);
         var user = old ? helper.GetOldUserInfo() : helper.GetNewUserInfo();
         loadNotice = helper.recoveryNotice;
         helper.recoveryNotice = null;
         ParseUserInfo(user);
+        recordSpins = user.spins;
+        ReturnTableMoneyOf(user);
         isLoaded = true;
-        SaveUserInfo();
         LoadSpin();
+        SaveUserInfo();
         Host.Prefs.SetInt(KEY_OLDUSER, 0);
         callback?.Invoke();
         Log.Info("Load");
@@ -112,7 +118,11 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
             Log.Warning("The profile is not loaded yet; nothing is saved.");
             return;
         }
-        var saveUser = new UserInfo(id, nickname, avatarUrl, money, level, totalMatch);
+        // What the table would give back is taken at the moment of writing, so a save made for
+        // any reason mid-frame (an automatic buy-in, a prize) holds money and table chips that agree.
+        if (tableLeaveAmount != null) tableMoney = Math.Max(0, tableLeaveAmount());
+        var saveUser = new UserInfo(id, nickname, avatarUrl, money, level, totalMatch) { tableMoney = tableMoney, spins = spinCount };
+        Saving?.Invoke(saveUser);
         Helper.Of(Host).SaveUserInfo(saveUser);
         Log.Info("Save");
         var social = Social();

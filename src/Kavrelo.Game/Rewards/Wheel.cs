@@ -67,13 +67,45 @@ public sealed class Wheel : Component
         txtSpinCount.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The spin button: takes one owned spin and starts the wheel.</summary>
+    // The result of the spin under way was drawn and paid when it was asked for.
+    private bool drawn;
+
+    /// <summary>
+    /// The spin button: draws the result, takes one owned spin and pays the prize in one save,
+    /// then starts the wheel, which only shows what is already won.
+    /// </summary>
     public void Spin()
     {
         if (state != WheelState.READY) return;
-        if (UserProfile.Of(Host).ReduceSpin(1)) state = WheelState.START;
-        else GameManager.Of(Host).ShowMessageBox("Warning", "You need to buy spin to use lucky wheel", MESSAGETYPE.OK, null);
+        var profile = UserProfile.Of(Host);
+        if (profile.spinCount < 1)
+        {
+            GameManager.Of(Host).ShowMessageBox("Warning", "You need to buy spin to use lucky wheel", MESSAGETYPE.OK, null);
+            return;
+        }
+        Draw();
+        var spinsWon = SpinsOf(prize);
+        if (!profile.SpinAndPay(Math.Max(0, prize), spinsWon)) return;
+        drawn = true;
+        // The count shows the spin taken; spins won appear when the wheel stops on them.
+        OnUpdateSpin(profile.spinCount - spinsWon);
+        state = WheelState.START;
     }
+
+    private void Draw()
+    {
+        if (ratio != null)
+        {
+            result = ratio.GetWheelResult(out prize);
+        }
+        else
+        {
+            result = 0;
+            prize = 0;
+        }
+    }
+
+    private static int SpinsOf(long prize) => prize < 0 ? (int)Math.Min(int.MaxValue, Math.Abs(prize)) : 0;
 
     /// <summary>The buy button: one spin for the base prize, or the offer of a video when money is short.</summary>
     public void BuySpin()
@@ -119,15 +151,8 @@ public sealed class Wheel : Component
     public void StartProcess()
     {
         startCallback?.Invoke();
-        if (ratio != null)
-        {
-            result = ratio.GetWheelResult(out prize);
-        }
-        else
-        {
-            result = 0;
-            prize = 0;
-        }
+        if (!drawn) Draw();
+        drawn = false;
         startEulerAngle = new Vector3(0, 0, Disc.LocalRotation);
         var offset = Host.Random.Range(-15, 15);
         endEulerAngle = new Vector3(0, 0, cycleCount * 360f + result * SliceAngle + offset);
@@ -153,15 +178,17 @@ public sealed class Wheel : Component
         Disc.LocalRotation %= 360f;
         var gm = GameManager.Of(Host);
         if (prize != 0) SoundManager.Of(Host).OnPlaySound("WIN");
+        // Paid when the spin started; the stop only tells it.
+        var profile = UserProfile.Of(Host);
+        profile.AnnounceMoney();
+        profile.InvokeOnUpdateSpinCallback();
         if (prize > 0)
         {
-            UserProfile.Of(Host).addMoney(prize);
             gm.ShowMessageBox("Congratulations", "You won: " + prize.ToString(System.Globalization.CultureInfo.InvariantCulture), MESSAGETYPE.OK, null);
         }
         else if (prize < 0)
         {
-            var spins = (int)Math.Min(int.MaxValue, Math.Abs(prize));
-            UserProfile.Of(Host).AddSpin(spins);
+            var spins = SpinsOf(prize);
             gm.ShowMessageBox("Congratulations", "You won: " + spins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " spin", MESSAGETYPE.OK, null);
         }
         else

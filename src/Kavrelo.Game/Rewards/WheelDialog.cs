@@ -121,7 +121,8 @@ public sealed class WheelDialog : BaseDialog
         var i = ResultWheelItem();
         prize = i < wheelItemList.Count ? PrizeOf(currentMoney, wheelItemList[i].ratio) : 0;
         Log.Info($"{i}");
-        if (!profile.reduceMoney(currentMoney))
+        // The stake and the drawn prize are one save: the turn of the wheel only shows it.
+        if (!profile.PayAndWin(currentMoney, Math.Max(0, prize)))
         {
             GameManager.Of(Host).ShowMessageBox("Denied", "You don't have enough gold for this stake", MESSAGETYPE.OK, null);
             return;
@@ -140,7 +141,7 @@ public sealed class WheelDialog : BaseDialog
 
     public void OnFinishSpin()
     {
-        UserProfile.Of(Host).addMoney(prize);
+        UserProfile.Of(Host).AnnounceMoney();
         if (prize > 0) SoundManager.Of(Host).OnPlaySound("WIN");
         GameManager.Of(Host).ShowMessageBox("Congratulations", "You won: " + prize.ToString(CultureInfo.InvariantCulture), MESSAGETYPE.OK, null);
         Init();

@@ -57,6 +57,8 @@ public static class PokerSceneLayout
         }
 
         BuildCorner(hud, controller);
+        // The hand's info: its deal commitment, published before the first card goes out.
+        var dealInfo = Ui.Label(hud, "DealInfo", "", new Vector2(-445, -345), new Vector2(380, 20), 14f, Color.FromHex(0xFFF4D6, 170), align: TextAlign.Left);
 
         var engine = host.CreateRoot("PokerGame");
         engine.AddComponent<PokerGame>();
@@ -69,6 +71,7 @@ public static class PokerSceneLayout
             m.txtWin = win;
             m.chip = host.Resources.TryLoad<Template>(CardViewTemplates.ChipTemplatePath);
             m.flyLayer = fly;
+            m.txtDealInfo = dealInfo;
         });
         engine.AddComponent<TableDriver>();
         return controller;

@@ -48,12 +48,13 @@ public static class SceneBuilder
         return new SceneParts(canvasNode, backdrop, dialogs, gameManager, soundManager, sound);
     }
 
-    /// <summary>The profile and the bot-identity source, each on a root of its own kept across loads.</summary>
+    /// <summary>The profile, the bot-identity source, the hand history and the save watch, each on a root of its own kept across loads.</summary>
     public static void EnsureRunManagers(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
         if (host.FindObjectOfType<UserProfile>() == null) host.CreateRoot("UserProfile").AddComponent<UserProfile>();
         if (host.FindObjectOfType<Helper>() == null) host.CreateRoot("Helper").AddComponent<Helper>();
         if (host.FindObjectOfType<History.HandHistory>() == null) host.CreateRoot("HandHistory").AddComponent<History.HandHistory>();
+        if (host.FindObjectOfType<SaveGuard>() == null) host.CreateRoot("SaveGuard").AddComponent<SaveGuard>();
     }
 }

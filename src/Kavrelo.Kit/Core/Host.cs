@@ -425,9 +425,16 @@ public abstract partial class Host : IDisposable
             destroyQueue.Clear();
         }
         Pool.EndFrame();
+        if (FrameEnded != null) Guard(null, FrameEnded, "FrameEnded");
         Time.Frame++;
         Input.BeginFrame();
     }
+
+    /// <summary>
+    /// Runs once at the very end of every frame, after all of its hooks, sequences and tweens:
+    /// what the frame changed is settled by then, so state that must reach the disk is taken here.
+    /// </summary>
+    public event Action? FrameEnded;
 
     private readonly Stack<Node> walkStack = new();
 

@@ -16,6 +16,8 @@ public static class JsonText
         MaxDepth = MaxDepth,
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        // {"money":5,"money":2020000} has no one meaning: it is damage, not data.
+        AllowDuplicateProperties = false,
     };
 
     private static readonly JsonNodeOptions NodeOptions = new() { PropertyNameCaseInsensitive = false };
@@ -31,12 +33,29 @@ public static class JsonText
         }
         try
         {
-            return JsonNode.Parse(text, NodeOptions, DocOptions);
+            var node = JsonNode.Parse(text, NodeOptions, DocOptions);
+            // Objects are filled on first use; filling them all now means a repeated key shows up
+            // here as bad data and never later as an exception in whoever looks a key up.
+            Touch(node);
+            return node;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             error = e.Message;
             return null;
+        }
+    }
+
+    private static void Touch(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var pair in o) Touch(pair.Value);
+                break;
+            case JsonArray a:
+                foreach (var item in a) Touch(item);
+                break;
         }
     }
 

@@ -55,16 +55,25 @@ public sealed class Prefs
     private Dictionary<string, int> LoadValues()
     {
         var text = store.ReadText(FileName);
-        if (string.IsNullOrWhiteSpace(text)) return new Dictionary<string, int>(StringComparer.Ordinal);
-        try
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (string.IsNullOrWhiteSpace(text)) return values;
+        // The one JSON reader, so a repeated key is damage here as in every other file.
+        var root = JsonText.Parse(text, out var error);
+        if (root is System.Text.Json.Nodes.JsonObject o)
         {
-            var parsed = JsonSerializer.Deserialize(text, PrefsJson.Default.DictionaryStringInt32);
-            if (parsed != null) return new Dictionary<string, int>(parsed, StringComparer.Ordinal);
+            foreach (var pair in o)
+            {
+                var v = JsonText.GetInt(o, pair.Key);
+                if (v == null)
+                {
+                    error = "\"" + pair.Key + "\" is not a whole number";
+                    break;
+                }
+                values[pair.Key] = v.Value;
+            }
+            if (values.Count == o.Count) return values;
         }
-        catch (JsonException e)
-        {
-            log.Error($"Settings file unreadable ({e.Message}); starting from defaults.");
-        }
+        log.Error($"Settings file unreadable ({error ?? "not a JSON object"}); starting from defaults.");
         store.SetAside(FileName, ".corrupt-" + utcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture));
         return new Dictionary<string, int>(StringComparer.Ordinal);
     }

@@ -24,6 +24,11 @@ public sealed class HistorySheetTests
             return s.Manager.HandsFinished >= 3;
         }, "three hands", 900);
         var host = s.Host;
+        // The hand being played shows its commitment; its seed is nowhere on screen.
+        s.Host.RunUntil(() => s.Game.isPlaying, "a hand running", 120);
+        var shown = s.Manager.txtDealInfo!.Text;
+        Assert.Contains(DealSeed.Hex(s.Game.dealCommitment!)[..24], shown, StringComparison.Ordinal);
+        Assert.DoesNotContain(DealSeed.Hex(s.Game.dealSeed!)[..24], shown, StringComparison.Ordinal);
         var manager = s.Enter(() => GameManager.Instance);
         s.Enter(() => manager.OnShowDialog<PokerMenuDialog>(PokerMenuDialog.Path));
         host.Step(30);

@@ -92,25 +92,7 @@ public sealed class CrashTests
         Kill(probe);
     }
 
-    private static void Kill(Process probe)
-    {
-        // Process.Kill is SIGKILL on Linux: no handler, no flush, no quit hook runs.
-        if (!probe.HasExited) probe.Kill();
-        probe.WaitForExit();
-    }
+    private static void Kill(Process probe) => ProbeProcess.Kill(probe);
 
-    private static Process Start(string folder)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kavrelo.SaveProbe.dll"));
-        info.ArgumentList.Add(folder);
-        return Process.Start(info) ?? throw new InvalidOperationException("the probe did not start");
-    }
+    private static Process Start(string folder) => ProbeProcess.Start(folder);
 }

@@ -20,6 +20,10 @@ public sealed class RecoveryTests
             "{\"name\":\"A\",\"money\":1500.5}",
             "{\"name\":\"A\",\"money\":1e30}",
             "{\"name\":\"A\",\"money\":9223372036854775808}",
+            "{\"money\":-42}",
+            "{\"money\":5,\"money\":2020000}",
+            "{\"name\":\"A\",\"name\":\"B\",\"money\":5}",
+            "{\"money\":5,\"tableMoney\":-3}",
             "[1,2,3]",
             "",
         ];
@@ -55,7 +59,6 @@ public sealed class RecoveryTests
 
     [Theory]
     [InlineData("{\"money\":2000000.0,\"name\":\"A\",\"extra\":[1]}", 2_000_000)]
-    [InlineData("{\"money\":-42}", -42)]
     [InlineData("{\"name\":\"A\"}", 0)]
     public void ReadableRecordsAreTakenAsTheyAre(string text, long money)
     {

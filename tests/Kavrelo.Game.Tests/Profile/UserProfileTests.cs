@@ -21,7 +21,8 @@ public sealed class UserProfileTests
         Assert.True(p.Test.Host.Prefs.HasKey(UserProfile.KEY_OLDUSER));
 
         using var doc = JsonDocument.Parse(p.UserText!);
-        Assert.Equal(["name", "avatarUrl", "money", "totalMatch", "id", "level"], doc.RootElement.EnumerateObject().Select(e => e.Name));
+        // The record's own keys in their order; the spins it now also keeps come after them.
+        Assert.Equal(["name", "avatarUrl", "money", "totalMatch", "id", "level", "spins"], doc.RootElement.EnumerateObject().Select(e => e.Name));
         Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("money").ValueKind);
         Assert.Equal(2_000_000, doc.RootElement.GetProperty("money").GetInt64());
     }
@@ -49,14 +50,27 @@ public sealed class UserProfileTests
     }
 
     [Fact]
-    public void AddMoneyWithALargeNegativeAmountLeavesANegativeBalance()
+    public void AddMoneyRefusesATakeLargerThanTheBalanceAndNeverWrapsPastTheTop()
     {
         using var p = new ProfileHost();
         var profile = p.Load();
+        var saves = p.Saves;
         p.Run(() => profile.addMoney(-2_500_000));
-        Assert.Equal(-500_000, profile.getMoney());
+        Assert.Equal(2_000_000, profile.getMoney());
+        Assert.Equal(saves, p.Saves);
+
+        p.Run(() => profile.addMoney(-2_000_000));
+        Assert.Equal(0, profile.getMoney());
+
+        p.Run(() => profile.setMoney(long.MaxValue - 10));
+        p.Run(() => profile.addMoney(1_000_000));
+        Assert.Equal(long.MaxValue, profile.getMoney());
         using var doc = JsonDocument.Parse(p.UserText!);
-        Assert.Equal(-500_000, doc.RootElement.GetProperty("money").GetInt64());
+        Assert.Equal(long.MaxValue, doc.RootElement.GetProperty("money").GetInt64());
+
+        p.Run(() => profile.setMoney(-5));
+        Assert.Equal(long.MaxValue, profile.getMoney());
+        Assert.False(p.Run(() => profile.reduceMoney(-5)));
     }
 
     [Fact]
@@ -80,7 +94,7 @@ public sealed class UserProfileTests
     [InlineData(2_147_483_648L)]
     [InlineData(5_000_000_000_123L)]
     [InlineData(long.MaxValue)]
-    [InlineData(long.MinValue)]
+    [InlineData(0L)]
     public void MoneyBeyond32BitsSurvivesASaveAndALoad(long money)
     {
         using var first = new ProfileHost();

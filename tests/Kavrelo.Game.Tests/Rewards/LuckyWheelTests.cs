@@ -93,6 +93,32 @@ public class LuckyWheelTests
         Assert.InRange(wheel.endEulerAngle.Z, 3600f - 15f, 3600f + 360f);
     }
 
+    [Theory]
+    [InlineData(5, 51_000, 0)]
+    [InlineData(-2, 1_000, 2)]
+    public void A_spin_is_taken_and_its_prize_paid_in_one_save_before_the_wheel_turns(int everySlice, long money, int spins)
+    {
+        var (t, dialog, profile) = Open(1000, 1, everySlice);
+        using var host = t;
+        using (t.Host.Enter()) dialog.wheel!.Spin();
+        // Ending the run now (the window closed, a crash) must neither lose nor repeat the prize.
+        var record = UserInfoJson.Read(File.ReadAllText(Path.Combine(t.Folder, "user.json")), out _)!;
+        Assert.Equal(money, record.money);
+        Assert.Equal(spins, record.spins);
+        using (var next = new Tests.Profile.ProfileHost(t.Folder))
+        {
+            var again = next.Load();
+            Assert.Equal(money, again.getMoney());
+            Assert.Equal(spins, again.spinCount);
+        }
+        // The count shows the spin taken, not yet what it won.
+        Assert.Equal("0", dialog.wheel!.txtSpinCount!.Text);
+        SpinToTheEnd(t, dialog.wheel);
+        Assert.Equal(money, profile.money);
+        Assert.Equal(spins, profile.spinCount);
+        Assert.Equal(spins.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.wheel.txtSpinCount.Text);
+    }
+
     [Fact]
     public void A_spin_pressed_while_the_wheel_turns_takes_nothing_and_the_buttons_are_held()
     {

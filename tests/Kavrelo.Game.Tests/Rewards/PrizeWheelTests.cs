@@ -83,18 +83,25 @@ public class PrizeWheelTests
     }
 
     [Fact]
-    public void A_stake_of_300_on_a_ratio_2_slice_takes_300_and_pays_600_when_the_wheel_stops()
+    public void A_stake_of_300_on_a_ratio_2_slice_takes_300_and_pays_600_in_one_save_as_the_wheel_starts()
     {
         var (t, dialog, profile) = Open(3000, [2f]);
         using var host = t;
         Assert.Equal(300, dialog.currentMoney);
+        var heard = new List<long>();
+        using (t.Host.Enter()) profile.AddUpdateMoney(heard.Add);
         dialog.OnClickSpin();
-        Assert.Equal(2700, profile.money);
+        // A run that ends while the wheel turns has the result on disk already.
+        Assert.Equal(3300, profile.money);
+        Assert.Equal(3300, UserInfoJson.Read(File.ReadAllText(Path.Combine(t.Folder, "user.json")), out _)!.money);
+        // The money label hears of it only when the wheel stops on it.
+        Assert.Equal([3000], heard);
         t.Host.Step(2);
         Assert.False(dialog.spinButton!.Interactable);
         Assert.False(dialog.closeButton!.Interactable);
         t.Host.RunUntil(() => !dialog.circle!.isPlaying, "the wheel stops", 30);
         Assert.Equal(3300, profile.money);
+        Assert.Equal([3000, 3300], heard);
         Assert.Equal("Congratulations: You won: 600", RewardsFixture.BoxText(t));
         Assert.True(dialog.spinButton.Interactable);
         Assert.True(dialog.closeButton.Interactable);
