@@ -3,6 +3,7 @@ using System.Numerics;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Input;
+using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.Tweens;
 using Kavrelo.Kit.UI;
@@ -12,7 +13,7 @@ namespace Kavrelo.Game.Blackjack;
 
 /// <summary>
 /// The player's seat: every card face up as it lands, the bet panel (chip buttons and the deal
-/// button), the action buttons, the stake display and the win banner. A button is greyed out
+/// button), the action buttons, the stake display and the banner that tells the outcome. A button is greyed out
 /// whenever the table would refuse it, so a click never does nothing without saying why.
 /// </summary>
 public sealed class JBMainHub : JBHub
@@ -28,6 +29,17 @@ public sealed class JBMainHub : JBHub
     public JBBet? bet;
     public Node? panelWin;
     public Label? txtWin;
+
+    /// <summary>The banner's headline: the outcome of the round.</summary>
+    public Label? txtWinTitle;
+
+    public const string WinTitle = "YOU WIN!";
+    public const string LoseTitle = "DEALER WINS";
+    public const string PushTitle = "PUSH";
+    public const string PushLine = "Bet returned";
+
+    private static readonly Color LoseColour = Color.FromHex(0xE8745E);
+    private static readonly Color PushColour = Color.FromHex(0xE9DFC4);
 
     public Button? btnStart;
     public Button? btnHit;
@@ -112,14 +124,8 @@ public sealed class JBMainHub : JBHub
         ArgumentNullException.ThrowIfNull(player);
         info?.ParseMoney(player.money);
         panelTurn?.SetActive(false);
-        if (txtWin != null) txtWin.Text = "+" + UIHelper.ParseMoney(player.moneyInMath);
-        if (panelWin != null)
-        {
-            panelWin.SetActive(true);
-            panelWin.LocalScale = Vector3.Zero;
-            panelWin.DOScale(1f, WinSeconds).SetEase(Ease.InOutBack)
-                .OnComplete(() => Host.Tweens.DelayedCall(WinReadSeconds, () => JBTable.ShowInterstitial(Host), panelWin));
-        }
+        var banner = ShowBanner(WinTitle, "+" + UIHelper.ParseMoney(player.moneyInMath), ShellLook.Gold);
+        if (banner != null) banner.OnComplete(() => Host.Tweens.DelayedCall(WinReadSeconds, () => JBTable.ShowInterstitial(Host), panelWin));
         else JBTable.ShowInterstitial(Host);
         SoundManager.Of(Host).OnPlaySound("WIN");
     }
@@ -129,6 +135,7 @@ public sealed class JBMainHub : JBHub
         ArgumentNullException.ThrowIfNull(player);
         panelTurn?.SetActive(false);
         info?.ParseMoney(player.money);
+        ShowBanner(LoseTitle, "-" + UIHelper.ParseMoney(player.moneyInMath), LoseColour);
         if (bet != null) bet.OnLose(panelPot ?? Node);
     }
 
@@ -136,7 +143,24 @@ public sealed class JBMainHub : JBHub
     {
         panelTurn?.SetActive(false);
         if (Seat is { } seat) info?.ParseMoney(seat.money);
+        ShowBanner(PushTitle, PushLine, PushColour);
         if (bet != null) bet.OnLose(info?.Node ?? Node);
+    }
+
+    // The same short banner tells every outcome, so a loss or a push is read as plainly as a win.
+    private Tween? ShowBanner(string title, string line, Color colour)
+    {
+        if (txtWinTitle != null)
+        {
+            txtWinTitle.Text = title;
+            txtWinTitle.Color = colour;
+        }
+        if (txtWin != null) txtWin.Text = line;
+        if (panelWin == null) return null;
+        panelWin.DOKill();
+        panelWin.SetActive(true);
+        panelWin.LocalScale = Vector3.Zero;
+        return panelWin.DOScale(1f, WinSeconds).SetEase(Ease.InOutBack);
     }
 
     public override void OnClear()

@@ -62,8 +62,9 @@ public static class BlackjackSceneLayout
         bet.flyLayer = fly;
         BetPanel(bottom, player, table);
         TurnPanel(bottom, player);
-        player.panelWin = WinBanner(canvas, out var winText);
+        player.panelWin = WinBanner(canvas, out var winText, out var winTitle);
         player.txtWin = winText;
+        player.txtWinTitle = winTitle;
 
         controller.hubs = [player, bot];
         // The seats' labels sit under the flying cards; the banner and the menu above them.
@@ -158,7 +159,7 @@ public static class BlackjackSceneLayout
         panel.SetActive(false);
     }
 
-    private static Node WinBanner(Node canvas, out Label amount)
+    private static Node WinBanner(Node canvas, out Label amount, out Label title)
     {
         var banner = Ui.Node(canvas, "PanelWin", new Vector2(0, -128), new Vector2(380, 96));
         var glow = ShellLook.Picture(banner, "Glow", "UI/Glow", Vector2.Zero, new Vector2(520, 180), ShellLook.Gold.WithAlpha((byte)0));
@@ -166,7 +167,7 @@ public static class BlackjackSceneLayout
         var back = ShellLook.Picture(banner, "Back", "UI/RoundRect", Vector2.Zero, new Vector2(380, 96), Banner);
         back.Color = Banner;
         Ui.Image(banner, "Edge", null, new Vector2(0, -46), new Vector2(360, 3), ShellLook.Gold);
-        var title = Ui.Label(banner, "Title", "YOU WIN!", new Vector2(0, 16), new Vector2(360, 52), 44f, ShellLook.Gold, bold: true);
+        title = Ui.Label(banner, "Title", JBMainHub.WinTitle, new Vector2(0, 16), new Vector2(360, 52), 44f, ShellLook.Gold, bold: true);
         title.Outline = ShellLook.DarkGold;
         amount = Ui.Label(banner, "Amount", "", new Vector2(0, -26), new Vector2(300, 30), 26f, ShellLook.Cream, bold: true);
         banner.SetActive(false);

@@ -90,9 +90,9 @@ public sealed class TableViewTests
     }
 
     [Theory]
-    [InlineData("10s 6h 10d 6c 10h 10c", -1, 20_000)]
-    [InlineData("10s 7h 10d 9c", 1, 18_000)]
-    public void ADrawSendsTheChipsBackAndALossSendsThemToTheDealerWithNoBanner(string script, int rank, long moneyAfter)
+    [InlineData("10s 6h 10d 6c 10h 10c", -1, 20_000, JBMainHub.PushTitle, JBMainHub.PushLine)]
+    [InlineData("10s 7h 10d 9c", 1, 18_000, JBMainHub.LoseTitle, "-2K")]
+    public void ADrawSendsTheChipsBackAndALossSendsThemToTheDealerEachUnderItsOwnBanner(string script, int rank, long moneyAfter, string title, string line)
     {
         using var t = new TableFixture();
         t.SitDown(20_000);
@@ -115,7 +115,8 @@ public sealed class TableViewTests
         t.Host.Advance(0.25);
         Assert.Contains(chips, c => Vector2Distance(c, target) < 1 || !c.ActiveSelf);
         t.Host.RunUntil(() => t.Host.Tweens.Count == 0, "chips landed", 2);
-        Assert.False(t.Host.Require(Paths.Win).ActiveSelf);
+        Assert.True(t.Host.Require(Paths.Win).ActiveSelf);
+        Assert.Equal((title, line), (seat.txtWinTitle!.Text, seat.txtWin!.Text));
         Assert.Equal(moneyAfter, t.Player.money);
         t.WaitForBetting();
         Assert.False(t.Host.Require(Paths.Win).ActiveSelf);

@@ -63,6 +63,16 @@ public sealed class HistorySheetTests
         host.Click(panel.Find("BtnVerify")!);
         Assert.Equal(DealSeed.Describe(DealVerdict.Match), replay.txtVerdict!.Text);
 
+        // Export: the sitting's hands as an Open Hand History file in the data folder.
+        host.Click(replay.Node.Find("Panel/BtnClose")!);
+        host.Step(2);
+        host.Click(sheet.Node.Find("Panel/BtnExport")!);
+        var file = Assert.Single(Directory.GetFiles(s.Test.Folder, "*.ohh", SearchOption.AllDirectories));
+        Assert.Matches("^[A-Za-z0-9-]+\\.ohh$", Path.GetFileName(file));
+        var objects = File.ReadAllText(file).TrimEnd('\n').Split("\n\n");
+        Assert.Equal(s.Enter(() => HandHistory.Instance.Store!.HandCount()), objects.Length);
+        Assert.All(objects, o => Assert.StartsWith("{\"ohh\":", o, StringComparison.Ordinal));
+
         s.Enter(() => manager.OnShowDialog<StatsDialog>(StatsDialog.Path));
         host.Step(2);
         var stats = host.FindObjectOfType<StatsDialog>()!;
