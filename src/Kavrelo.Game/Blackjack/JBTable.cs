@@ -61,6 +61,17 @@ public sealed class JBTable : MonoSingleton<JBTable>
     /// <summary>The base stake of a buy-in; never negative, and it stays exact however large the buy-in.</summary>
     public static long BaseStake(long buyin) => Math.Max(0, (long)getBetMoney(buyin) * 100);
 
+    /// <summary>
+    /// What the buy-in dialog says of an amount: the base stake it brings, and a warning when the
+    /// chips do not cover one (every game would then stake all of them).
+    /// </summary>
+    public static (string Line, string? Warning) StakesOf(long buyin)
+    {
+        var stake = BaseStake(buyin);
+        var line = "Base stake " + UIHelper.ParseMoney(stake);
+        return buyin < stake ? (line, "Less than one base stake: every game stakes all you bring") : (line, null);
+    }
+
     public void OnJoinRoom()
     {
         var p = profile ?? UserProfile.Of(Host);

@@ -18,16 +18,16 @@ public sealed partial class HomeScene
     /// <summary>The Blackjack tile: the buy-in for Blackjack, then the table.</summary>
     public void OnClickBlackJackTile() => OnClickPlayBlackJack();
 
-    public void OnPlayGamePoker() => OfferBuyin("Poker", OnJoinGamePoker);
+    public void OnPlayGamePoker() => OfferBuyin("Poker", OnJoinGamePoker, PokerTable.PokerTable.StakesOf);
 
-    public void OnClickPlayBlackJack() => OfferBuyin("Blackjack", OnJoinGameBlackJack);
+    public void OnClickPlayBlackJack() => OfferBuyin("Blackjack", OnJoinGameBlackJack, JBTable.StakesOf);
 
     public void OnJoinGamePoker(long money) => JoinTable(money, PokerSceneLayout.SceneName);
 
     /// <summary>The chosen chips leave the profile and go to the Blackjack table.</summary>
     public void OnJoinGameBlackJack(long money) => JoinTable(money, JBTable.SceneName);
 
-    private void OfferBuyin(string table, PKBuyin.OnJoinGame join)
+    private void OfferBuyin(string table, PKBuyin.OnJoinGame join, PKBuyin.DescribeStakes stakes)
     {
         SoundManager.Of(Host).OnPlaySound("BT");
         var money = UserProfile.Of(Host).getMoney();
@@ -36,7 +36,7 @@ public sealed partial class HomeScene
             GameManager.Of(Host).ShowNotification(TableBuyin.NotEnoughToPlay);
             return;
         }
-        GameManager.Of(Host).OnShowDialog<PKBuyin>(PKBuyin.Path)?.ParseData(TableBuyin.MinBuyin, money, join, table);
+        GameManager.Of(Host).OnShowDialog<PKBuyin>(PKBuyin.Path)?.ParseData(TableBuyin.MinBuyin, money, join, table, stakes);
     }
 
     private void JoinTable(long money, string scene)

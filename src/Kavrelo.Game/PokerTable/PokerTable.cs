@@ -62,6 +62,16 @@ public sealed class PokerTable : MonoSingleton<PokerTable>
 
     public static int LevelOf(long m) => Shell.BuyInLevel.Of(m);
 
+    /// <summary>The blinds a buy-in brings: a hundred and two hundred times its level.</summary>
+    public static (long Small, long Big) BlindsOf(long buyin) => (LevelOf(buyin) * 100L, LevelOf(buyin) * 200L);
+
+    /// <summary>What the buy-in dialog says of an amount: the blinds, and the stack counted in big blinds.</summary>
+    public static (string Line, string? Warning) StakesOf(long buyin)
+    {
+        var (small, big) = BlindsOf(buyin);
+        return PKBuyin.PokerStakes(small, big, buyin);
+    }
+
     public void OnJoinRoom()
     {
         var profile = UserProfile.Of(Host);

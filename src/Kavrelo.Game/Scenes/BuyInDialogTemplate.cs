@@ -22,19 +22,19 @@ public static class BuyInDialogTemplate
         var root = Ui.Node(parent, "BuyIn", Vector2.Zero, host.CanvasSize);
         root.AddComponent<Canvas>().SortingOrder = SceneBuilder.DialogSortingOrder;
         Ui.Backdrop(root);
-        var box = ShellLook.PanelImage(root, "Box", Vector2.Zero, new Vector2(640, 380)).Node;
+        var box = ShellLook.PanelImage(root, "Box", Vector2.Zero, new Vector2(640, 400)).Node;
         PKBuyin? dialog = null;
-        var title = Ui.Label(box, "Title", "Buy In", new Vector2(0, 150), new Vector2(500, 44), 34f, ShellLook.Gold, bold: true);
+        var title = Ui.Label(box, "Title", "Buy In", new Vector2(0, 160), new Vector2(500, 44), 34f, ShellLook.Gold, bold: true);
         var closeArt = ShellLook.Art(host, "UI/Icon/Close");
-        var close = Ui.Button(box, "Close", closeArt, new Vector2(286, 156), new Vector2(44, 44), onClick: () => dialog!.OnCloseDialog());
+        var close = Ui.Button(box, "Close", closeArt, new Vector2(286, 166), new Vector2(44, 44), onClick: () => dialog!.OnCloseDialog());
         if (closeArt == null) close.Node.GetComponent<Image>()!.Color = Color.FromHex(0x8A2A22);
-        Ui.Label(box, "Hint", "Chips to take to the table", new Vector2(0, 104), new Vector2(520, 30), 22f, ShellLook.Cream);
-        var moneyBack = ShellLook.Picture(box, "MoneyBack", "UI/Badge", new Vector2(0, 50), new Vector2(300, 56), ShellLook.Shade);
+        Ui.Label(box, "Hint", "Chips to take to the table", new Vector2(0, 114), new Vector2(520, 30), 22f, ShellLook.Cream);
+        var moneyBack = ShellLook.Picture(box, "MoneyBack", "UI/Badge", new Vector2(0, 62), new Vector2(300, 56), ShellLook.Shade);
         moneyBack.Color = ShellLook.Shade;
         ShellLook.Picture(moneyBack.Node, "Coin", "UI/Coin", new Vector2(-118, 0), new Vector2(40, 40), ShellLook.Gold);
         var money = Ui.Label(moneyBack.Node, "Money", "", new Vector2(16, 0), new Vector2(230, 48), 38f, ShellLook.Gold, bold: true);
 
-        var sliderNode = Ui.Node(box, "Slider", new Vector2(0, -20), new Vector2(520, 34));
+        var sliderNode = Ui.Node(box, "Slider", new Vector2(0, -2), new Vector2(520, 34));
         ShellLook.Picture(sliderNode, "Track", "UI/SliderTrack", Vector2.Zero, new Vector2(520, 16), Color.FromHex(0x2A2A2A), raycast: true);
         var fill = ShellLook.Picture(sliderNode, "Fill", "UI/SliderFill", Vector2.Zero, new Vector2(520, 16), ShellLook.Gold);
         fill.FillMethod = FillMethod.Horizontal;
@@ -44,9 +44,12 @@ public static class BuyInDialogTemplate
             s.Fill = fill;
             s.Handle = handle;
         });
-        var min = Ui.Label(box, "Min", "", new Vector2(-200, -62), new Vector2(200, 30), 22f, ShellLook.Cream, align: TextAlign.Left);
-        var max = Ui.Label(box, "Max", "", new Vector2(200, -62), new Vector2(200, 30), 22f, ShellLook.Cream, align: TextAlign.Right);
-        ShellLook.GoldButton(box, "BuyIn", new Vector2(0, -136), new Vector2(260, 68), "Buy In", 30f, () => dialog!.OnBuyIn());
+        var min = Ui.Label(box, "Min", "", new Vector2(-200, -40), new Vector2(200, 28), 20f, ShellLook.Cream, align: TextAlign.Left);
+        var max = Ui.Label(box, "Max", "", new Vector2(200, -40), new Vector2(200, 28), 20f, ShellLook.Cream, align: TextAlign.Right);
+        var stakes = Ui.Label(box, "Stakes", "", new Vector2(0, -78), new Vector2(560, 28), 21f, ShellLook.Gold, bold: true);
+        var warning = Ui.Label(box, "Warning", "", new Vector2(0, -106), new Vector2(560, 24), 18f, PKBuyin.WarningColor, bold: true);
+        warning.Node.SetActive(false);
+        ShellLook.GoldButton(box, "BuyIn", new Vector2(0, -152), new Vector2(240, 56), "Buy In", 28f, () => dialog!.OnBuyIn());
         dialog = root.AddComponent<PKBuyin>(d =>
         {
             d.txtMin = min;
@@ -54,6 +57,8 @@ public static class BuyInDialogTemplate
             d.slider = slider;
             d.txtMoney = money;
             d.txtTitle = title;
+            d.txtStakes = stakes;
+            d.txtWarning = warning;
         });
         slider.OnValueChanged.AddListener(_ => dialog.OnChange());
         return root;

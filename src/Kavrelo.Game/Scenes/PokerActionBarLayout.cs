@@ -81,9 +81,11 @@ public static class PokerActionBarLayout
     private static (Toggle Toggle, Label Caption) AdvanceTick(Node parent, string name, float x, string caption, Action<bool> changed)
     {
         var plate = ShellLook.Picture(parent, name, "UI/Badge", new Vector2(x, 0), new Vector2(138, 46), ShellLook.Shade, raycast: true);
-        var box = ShellLook.Picture(plate.Node, "Box", "UI/RoundRect", new Vector2(-48, 0), new Vector2(26, 26), Color.FromHex(0x0A1410));
-        box.Color = Color.FromHex(0x2A3A32);
-        var mark = ShellLook.Picture(box.Node, "Tick", "UI/Icon/Check", Vector2.Zero, new Vector2(24, 24), ShellLook.Gold).Node;
+        var rim = ShellLook.Picture(plate.Node, "Box", "UI/RoundRect", new Vector2(-48, 0), new Vector2(28, 28), ShellLook.Gold);
+        rim.Color = Color.FromHex(0xC9A13A);
+        var box = ShellLook.Picture(rim.Node, "Inside", "UI/RoundRect", Vector2.Zero, new Vector2(24, 24), Color.FromHex(0x0A1410));
+        box.Color = Color.FromHex(0x0A1410);
+        var mark = ShellLook.Picture(rim.Node, "Tick", "UI/Icon/Check", Vector2.Zero, new Vector2(24, 24), ShellLook.Gold).Node;
         mark.GetComponent<Image>()!.Color = ShellLook.Gold;
         mark.SetActive(false);
         var text = Ui.Label(plate.Node, "Text", caption, new Vector2(14, 0), new Vector2(92, 30), 17f, ShellLook.Cream, bold: true, align: TextAlign.Left);
