@@ -62,7 +62,8 @@ public sealed class ButtonReport
             since.Restart();
             return;
         }
-        if (since.Elapsed.TotalSeconds < StableSeconds || signature == lastLogged) return;
+        // While an overlay's guard drops clicks, a list would only invite clicks that do nothing.
+        if (since.Elapsed.TotalSeconds < StableSeconds || signature == lastLogged || host.InputGuarded) return;
         lastLogged = signature;
         foreach (var line in lines) host.Log.Info(line);
         host.Log.Info($"Buttons listed: {lines.Count}");

@@ -61,6 +61,63 @@ public static class Equity
     }
 
     /// <summary>
+    /// The shares of each of several known hands (2 to 10) against all the others, exact: every
+    /// way the board can be completed. What a replay shows, where every card is known.
+    /// </summary>
+    public static EquityShares[] Among(int[][] hands, int[] board, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(hands);
+        if (hands.Length is < 2 or > 10) throw new ArgumentException($"2 to 10 hands expected, got {hands.Length}", nameof(hands));
+        var boardMask = Cards(board, 0, 5, nameof(board));
+        var dead = boardMask;
+        var keys = new HandKey[hands.Length];
+        for (var i = 0; i < hands.Length; i++)
+        {
+            var mask = Cards(hands[i], 2, 2, nameof(hands));
+            if ((dead & mask) != 0) throw new ArgumentException("the hands and the board share a card", nameof(hands));
+            dead |= mask;
+            keys[i] = HandKey.OfMask(mask);
+        }
+        cancel.ThrowIfCancellationRequested();
+
+        var deck = Remaining(dead);
+        var completions = new List<HandKey>();
+        Complete(deck, 0, 5 - board.Length, HandKey.OfMask(boardMask), completions);
+        var totals = new EquityTally[hands.Length];
+        var gate = new object();
+        Parallel.For(0, completions.Count, Options(cancel, -1), () => new EquityTally[hands.Length], (item, _, local) =>
+        {
+            var dealt = completions[item];
+            Span<int> strengths = stackalloc int[10];
+            int best = 0, atBest = 0;
+            for (var i = 0; i < keys.Length; i++)
+            {
+                strengths[i] = HandRank.OfKey(keys[i].AddUnchecked(dealt));
+                if (strengths[i] > best) (best, atBest) = (strengths[i], 1);
+                else if (strengths[i] == best) atBest++;
+            }
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (strengths[i] < best) local[i].Losses++;
+                else if (atBest == 1) local[i].Wins++;
+                else
+                {
+                    local[i].Ties++;
+                    local[i].TieUnits += EquityTally.SplitUnit / atBest;
+                }
+            }
+            return local;
+        }, local =>
+        {
+            lock (gate)
+            {
+                for (var i = 0; i < totals.Length; i++) totals[i].Add(local[i]);
+            }
+        });
+        return [.. totals.Select(t => EquityShares.From(t, exact: true))];
+    }
+
+    /// <summary>
     /// The hero's shares against <paramref name="opponents"/> hands dealt at random from the cards
     /// he cannot see: over <paramref name="samples"/> random deals from <paramref name="seed"/>,
     /// or over every deal when there are no more of them than that.

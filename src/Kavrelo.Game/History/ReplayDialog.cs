@@ -36,6 +36,8 @@ public sealed class ReplayDialog : BaseDialog
     private int frame;
     private int speed;
     private Coroutine? playing;
+    private IReadOnlyDictionary<int, double>?[]? equities;
+    private CancellationTokenSource? weighing;
 
     public int FrameIndex => frame;
 
@@ -49,6 +51,7 @@ public sealed class ReplayDialog : BaseDialog
         Stop();
         replay = data is PokerHandRecord hand ? new HandReplay(hand) : null;
         frame = 0;
+        WeighOdds();
         if (txtVerdict != null) txtVerdict.Text = "";
         if (txtDeal != null && replay != null)
         {
@@ -62,8 +65,41 @@ public sealed class ReplayDialog : BaseDialog
 
     public override void OnHide()
     {
+        weighing?.Cancel();
         Stop();
         base.OnHide();
+    }
+
+    /// <summary>Each frame's shares of the pot, once worked out off the frame; null until then.</summary>
+    public IReadOnlyDictionary<int, double>?[]? Equities => equities;
+
+    // Every player's odds at each point, worked out on a thread of its own and shown when ready.
+    private void WeighOdds()
+    {
+        weighing?.Cancel();
+        equities = null;
+        if (replay == null) return;
+        weighing = new CancellationTokenSource();
+        var cancel = weighing.Token;
+        var weighed = replay;
+        var host = Host;
+        Task.Factory.StartNew(() =>
+        {
+            try
+            {
+                var result = ReplayEquity.Of(weighed, cancel);
+                host.Post(() =>
+                {
+                    if (replay != weighed || Node.IsDestroyed) return;
+                    equities = result;
+                    Draw();
+                });
+            }
+            catch (OperationCanceledException)
+            {
+                // Another hand was opened, or the replayer closed.
+            }
+        }, cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public void OnClickStart()
@@ -173,6 +209,10 @@ public sealed class ReplayDialog : BaseDialog
             Ui.Image(node, "Plate", ShellLook.Art(Host, "UI/RoundRect"), new Vector2(0, -38), new Vector2(170, 52), acting ? Color.FromHex(0x8A6A12, 235) : Color.FromHex(0x0B1F17, 220));
             Ui.Label(node, "Name", seat.Name + (seat.Seat == hand.ButtonSeat ? " (D)" : ""), new Vector2(0, -26), new Vector2(168, 24), 18f, ShellLook.Cream, bold: true);
             Ui.Label(node, "Stack", UIHelper.ParseMoney(f.Stacks.GetValueOrDefault(seat.Id)), new Vector2(0, -50), new Vector2(168, 22), 18f, ShellLook.Gold);
+            if (equities?[frame]?.TryGetValue(seat.Id, out var share) == true)
+            {
+                Ui.Label(node, "Odds", Math.Round(share * 100).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%", new Vector2(0, -76), new Vector2(120, 22), 18f, ShellLook.Cream, bold: true);
+            }
             var folded = f.Folded.Contains(seat.Id);
             var faceUp = f.ShowAll || seat.Id == hand.HeroId;
             for (var c = 0; c < seat.Cards.Count; c++)

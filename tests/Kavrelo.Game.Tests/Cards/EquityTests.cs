@@ -125,6 +125,37 @@ public class EquityTests
         Assert.InRange(sampled.Tie - exact.Tie, -0.002, 0.002);
     }
 
+    [Theory]
+    [InlineData("As Ah", "Kc Kd", "")]
+    [InlineData("Th 9h", "Ac Kd", "8h 7c 2h")]
+    public void Among_two_known_hands_gives_what_versus_gives(string first, string second, string board)
+    {
+        var (a, b, c) = (Notation.Cards(first), Notation.Cards(second), Notation.Cards(board));
+        var among = Equity.Among([a, b], c);
+        Assert.Equal(Equity.Versus(a, b, c), among[0]);
+        Assert.Equal(Equity.Versus(b, a, c), among[1]);
+    }
+
+    [Fact]
+    public void Among_several_known_hands_the_pot_shares_add_up_to_the_whole_pot()
+    {
+        var hands = new[] { "As Kd", "Qh Qc", "7s 6s", "2c 2d" }.Select(Notation.Cards).ToArray();
+        var board = Notation.Cards("Ks 8s 2h");
+        var shares = Equity.Among(hands, board);
+        Assert.All(shares, s => Assert.Equal(820, s.Deals));
+        Assert.Equal(1.0, shares.Sum(s => s.Pot), 12);
+        // Each hand against the others by the slow way, for the hand with the set of twos.
+        var wins = 0;
+        var dead = hands.SelectMany(h => h).Concat(board).ToHashSet();
+        var deck = Enumerable.Range(0, 52).Where(card => !dead.Contains(card)).ToArray();
+        foreach (var rest in Completions(deck, 2))
+        {
+            int[] full = [.. board, .. rest];
+            if (hands.Take(3).All(h => ReferenceOrder([.. hands[3], .. full], [.. h, .. full]) > 0)) wins++;
+        }
+        Assert.Equal(wins / 820.0, shares[3].Win, 12);
+    }
+
     [Fact]
     public void A_cancelled_request_stops_with_the_cancellation()
     {
