@@ -107,7 +107,7 @@ public sealed partial class GameWindowTests
         var home = IndexOf(game, "^Scene loaded: Home$");
         // The window lists the buttons once they have stayed put and a click reaches them: the
         // loading cover is gone and whatever slid in has come to rest.
-        game.WaitFor("^Buttons listed: ", seconds: 20, after: home + 1);
+        game.WaitFor("^Buttons listed: [1-9]", seconds: 20, after: home + 1);
         var shot = game.Capture();
         var header = Path.Combine(game.DataHome, $"header-{Guid.NewGuid():N}.png");
         Tools.Run("convert", [shot.Path, "-crop", "640x110+0+0", "+repage", header]);

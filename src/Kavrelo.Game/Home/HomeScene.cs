@@ -19,6 +19,9 @@ public sealed partial class HomeScene : BaseScene
 
     public Label? txtNickName;
     public Label? txtMoney;
+
+    /// <summary>Shows the exact balance on hover or click; writes <see cref="txtMoney"/>.</summary>
+    public ExactMoneyBox? moneyBox;
     public Image? avatar;
 
     /// <summary>The header bar along the top (avatar, name, money).</summary>
@@ -49,7 +52,7 @@ public sealed partial class HomeScene : BaseScene
         var profile = UserProfile.Of(Host);
         var name = profile.getNickname();
         if (txtNickName != null) txtNickName.Text = string.IsNullOrEmpty(name) ? DefaultName : name;
-        if (txtMoney != null) txtMoney.Text = UIHelper.ParseMoney(profile.getMoney());
+        ShowMoney(profile.getMoney());
         OnParseAvatar(profile.GetAvatarUrl());
         profile.AddUpdateMoney(OnParseMoney);
     }
@@ -64,6 +67,12 @@ public sealed partial class HomeScene : BaseScene
     public void OnParseMoney(long money)
     {
         Host.FindObjectOfType<ILeaderboard>()?.OnAddScoreToLeaderBoard(money);
-        if (txtMoney != null) txtMoney.Text = UIHelper.ParseMoney(money);
+        ShowMoney(money);
+    }
+
+    private void ShowMoney(long money)
+    {
+        if (moneyBox != null) moneyBox.SetMoney(money);
+        else if (txtMoney != null) txtMoney.Text = UIHelper.ParseMoney(money);
     }
 }

@@ -4,7 +4,9 @@ using System.Text.Json.Nodes;
 using Kavrelo.Game.Profile;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Storage;
+using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.Rewards;
 
@@ -30,6 +32,15 @@ public sealed class DailyReward : BaseDialog
     /// <summary>Distance between the centres of two rows.</summary>
     public float rowPitch = 132f;
 
+    public const string CollectText = "COLLECT";
+    public const string SpentText = "COLLECTED";
+
+    /// <summary>The collect button; greyed and relabelled once today's gift is taken.</summary>
+    public Button? btnCollect;
+
+    private static readonly Color SpentTint = new(120, 120, 120);
+    private static readonly Color CollectFallback = Color.FromHex(0x27AE60);
+
     public override void OnShow(object? data)
     {
         base.OnShow(data);
@@ -39,6 +50,7 @@ public sealed class DailyReward : BaseDialog
 
     public void OnLoad()
     {
+        ShowCollect(UserProfile.Of(Host).getIsDaily());
         ClearRows();
         if (panelDaily == null || item == null) return;
         var profile = UserProfile.Of(Host);
@@ -87,6 +99,17 @@ public sealed class DailyReward : BaseDialog
         profile.AddSpin(1);
         profile.turnOffDaily();
         OnLoad();
+    }
+
+    // Still clickable once spent, to say why there is nothing more today.
+    private void ShowCollect(bool due)
+    {
+        if (btnCollect == null) return;
+        if (btnCollect.Node.Find("Text")?.GetComponent<Label>() is { } label) label.Text = due ? CollectText : SpentText;
+        if (btnCollect.Node.GetComponent<Image>() is { } image)
+        {
+            image.Color = !due ? SpentTint : image.Sprite != null ? Color.White : CollectFallback;
+        }
     }
 
     private void CloseSelf()

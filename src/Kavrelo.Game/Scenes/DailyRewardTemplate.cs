@@ -24,7 +24,7 @@ public static class DailyRewardTemplate
         dialog.datas = LoadSchedule(host);
         dialog.panelDaily = Ui.Node(content, "Days", new Vector2(0, 20), new Vector2(930, 220));
         dialog.item = new Template("DailyRewardItem", BuildRow);
-        RewardArt.Button(content, "Collect", "UI/Button/Green", new Vector2(0, -190), new Vector2(300, 80), "COLLECT", 36,
+        dialog.btnCollect = RewardArt.Button(content, "Collect", "UI/Button/Green", new Vector2(0, -190), new Vector2(300, 80), DailyReward.CollectText, 36,
             Color.FromHex(0x27AE60), dialog.OnClickRecive);
         Ui.Label(content, "Spin", "+1 lucky wheel spin with every gift", new Vector2(0, -128), new Vector2(700, 28), 20, Color.FromHex(0xCFCFCF));
         return root;

@@ -34,7 +34,7 @@ public static class HomeSceneLayout
         var name = Ui.Label(header, "Name", HomeScene.DefaultName, new Vector2(left + 250, 18), new Vector2(240, 40), 30f, ShellLook.Cream,
             bold: true, align: TextAlign.Left);
 
-        var badge = ShellLook.Picture(header, "MoneyBadge", "UI/Badge", new Vector2(left + 250, -24), new Vector2(240, 40), ShellLook.Shade).Node;
+        var badge = ShellLook.Picture(header, "MoneyBadge", "UI/Badge", new Vector2(left + 250, -24), new Vector2(240, 40), ShellLook.Shade, raycast: true).Node;
         ShellLook.Picture(badge, "Coin", "UI/Coin", new Vector2(-100, 0), new Vector2(34, 34), ShellLook.Gold);
         var money = Ui.Label(badge, "Money", "0", new Vector2(16, 0), new Vector2(190, 36), 28f, ShellLook.Gold, bold: true, align: TextAlign.Left);
 
@@ -44,6 +44,7 @@ public static class HomeSceneLayout
         home.body = body;
         home.txtNickName = name;
         home.txtMoney = money;
+        home.moneyBox = badge.AddComponent<ExactMoneyBox>(b => b.label = money);
         home.avatar = avatar;
         HomeFeaturesLayout.Build(home);
         return home;

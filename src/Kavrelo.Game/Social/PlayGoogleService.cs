@@ -31,6 +31,8 @@ public sealed class PlayGoogleService : MonoSingleton<PlayGoogleService>, ILeade
     public void OnShowLeaderBoard()
     {
         Log.Info("OnShowLeaderBoard....");
+        // The board names the player as every other screen does.
+        client.PlayerName = UserProfile.Of(Host).getNickname();
         if (client.IsAuthenticated)
         {
             client.ShowLeaderboardUI();

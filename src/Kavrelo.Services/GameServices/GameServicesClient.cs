@@ -37,7 +37,10 @@ public sealed class GameServicesClient
 
     public long? BestScore => best;
 
-    public string AccountName => Settings.AccountName;
+    /// <summary>The player's own name in the game; the board and the sign-in sheet show it instead of the account's.</summary>
+    public string? PlayerName { get; set; }
+
+    public string AccountName => string.IsNullOrWhiteSpace(PlayerName) ? Settings.AccountName : PlayerName;
 
     /// <summary>True while the leaderboard screen is open.</summary>
     public bool IsShowingLeaderboard => LeaderboardScreen.IsOpen(hub.Host);
@@ -65,7 +68,7 @@ public sealed class GameServicesClient
             hub.After(Settings.AnswerSeconds, () =>
             {
                 IsAuthenticated = true;
-                Trace("signed in as " + Settings.AccountName);
+                Trace("signed in as " + AccountName);
                 callback(true);
             });
             return;
@@ -76,7 +79,7 @@ public sealed class GameServicesClient
             return;
         }
         asking = true;
-        SignInSheet.Show(hub.Host, Settings.AccountName, ok =>
+        SignInSheet.Show(hub.Host, AccountName, ok =>
         {
             asking = false;
             IsAuthenticated = ok;
@@ -116,7 +119,7 @@ public sealed class GameServicesClient
     public IReadOnlyList<LeaderboardEntry> Entries()
     {
         var list = new List<LeaderboardEntry>(Settings.Rivals);
-        if (best is { } own) list.Add(new LeaderboardEntry(Settings.AccountName, own));
+        if (best is { } own) list.Add(new LeaderboardEntry(AccountName, own));
         return [.. list.OrderByDescending(e => e.Score)];
     }
 
@@ -127,7 +130,7 @@ public sealed class GameServicesClient
             Trace("the leaderboard needs a signed-in user");
             return;
         }
-        LeaderboardScreen.Show(hub.Host, Entries(), Settings.AccountName, SignOut);
+        LeaderboardScreen.Show(hub.Host, Entries(), AccountName, SignOut);
     }
 
     private void Trace(string line)

@@ -27,8 +27,13 @@ public class DailyRewardHomeTests
         Assert.Equal("L......", HomeFixture.Rows(dialog));
         Assert.Equal(["Day 1", "20K"], [dialog.listItem[0].txtDay!.Text, dialog.listItem[0].txtMoney!.Text]);
         Assert.Null(Saved(t));
+        string CollectText() => dialog.btnCollect!.Node.Find("Text")!.GetComponent<Kavrelo.Kit.UI.Label>()!.Text;
+        Assert.Equal(DailyReward.CollectText, CollectText());
 
         Collect(t);
+        // Spent once taken: greyed and saying so.
+        Assert.Equal(DailyReward.SpentText, CollectText());
+        Assert.True(dialog.btnCollect!.Node.GetComponent<Kavrelo.Kit.UI.Image>()!.Color.R < 200);
         var profile = HomeFixture.Profile(t);
         Assert.Equal(2_020_000, profile.getMoney());
         Assert.Equal(1, profile.spinCount);

@@ -237,4 +237,35 @@ public class HomeButtonsTests
         Assert.Equal((25_000L, 15_000L), (profile.getMoney(), profile.moneyBuyin));
         Assert.Equal(scene, t.Host.Scenes.Current);
     }
+    [Fact]
+    public void The_money_box_shows_the_exact_balance_on_hover_and_keeps_it_after_a_click()
+    {
+        using var t = new GameTestHost();
+        var home = Home(t);
+        HomeFixture.Profile(t).setMoney(1_093_450);
+        t.Host.Step();
+        var label = home.txtMoney!;
+        Assert.Equal("1.09M", label.Text);
+
+        var badge = t.Host.Require("Canvas/Header/MoneyBadge");
+        t.Host.Input.SetPointer(badge.WorldRectCenter());
+        t.Host.Step(2);
+        Assert.Equal("1,093,450", label.Text);
+        t.Host.Input.SetPointer(new Vector2(float.NaN, float.NaN));
+        t.Host.Step(2);
+        Assert.Equal("1.09M", label.Text);
+
+        t.Host.Click(badge);
+        t.Host.Input.SetPointer(new Vector2(float.NaN, float.NaN));
+        t.Host.Step(2);
+        Assert.Equal("1,093,450", label.Text);
+        // Money that changes meanwhile is shown exactly too.
+        HomeFixture.Profile(t).setMoney(1_093_451);
+        t.Host.Step();
+        Assert.Equal("1,093,451", label.Text);
+        t.Host.Click(badge);
+        t.Host.Input.SetPointer(new Vector2(float.NaN, float.NaN));
+        t.Host.Step(2);
+        Assert.Equal("1.09M", label.Text);
+    }
 }

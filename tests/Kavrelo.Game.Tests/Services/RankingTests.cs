@@ -201,5 +201,16 @@ public sealed class RankingTests
         s.Host.RunUntil(() => s.Hub.GameServices.BestScore == 4_200_000, "score reported", 5);
         Assert.Contains(s.Hub.GameServices.Entries(), e => e.Name == s.Hub.Settings.GameServices.AccountName && e.Score == 4_200_000);
         Assert.Contains(s.Test.Memory.Lines, l => l.Message == "Add Score Success");
+
+        // Opened from the game, the board names the player by his nickname, not the account's stand-in name.
+        s.Do(() =>
+        {
+            UserProfile.Instance.setNickname("Mira");
+            PlayGoogleService.Instance.OnShowLeaderBoard();
+        });
+        s.Host.Step(3);
+        Assert.True(s.Hub.GameServices.IsShowingLeaderboard);
+        Assert.Contains(s.Hub.GameServices.Entries(), e => e.Name == "Mira" && e.Score == 4_200_000);
+        Assert.DoesNotContain(s.Hub.GameServices.Entries(), e => e.Name == s.Hub.Settings.GameServices.AccountName);
     }
 }
