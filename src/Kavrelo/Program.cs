@@ -28,6 +28,11 @@ public static class Program
         return plus >= 0 && version.Length > plus + 8 ? version[..(plus + 8)] : version;
     }
 
+    /// <summary>Exit code when another copy already runs on this data folder.</summary>
+    public const int AlreadyRunning = 3;
+
+    public const string AlreadyRunningText = "Kavrelo is already running. Only one copy can play on a profile at a time; switch to the open window.";
+
     public static int Main()
     {
         NativeHeap.KeepLargeBlocksUnmapped();
@@ -37,6 +42,13 @@ public static class Program
         try
         {
             var dataPath = DataStore.DefaultDataPath();
+            // Before the log: a second copy must not even rotate the first one's log.
+            using var instance = InstanceLock.TryTake(dataPath);
+            if (instance == null)
+            {
+                log.Error(AlreadyRunningText + " (data folder " + dataPath + ")");
+                return AlreadyRunning;
+            }
             file = new FileLogSink(Path.Combine(dataPath, "kavrelo.log"));
             log.AddSink(file);
             log.Info($"Kavrelo {Version} starting; data folder {dataPath}");

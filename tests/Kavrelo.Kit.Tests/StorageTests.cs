@@ -19,10 +19,30 @@ public class StorageTests
     [Theory]
     [InlineData("../escape.json")]
     [InlineData("/../../etc/passwd")]
+    [InlineData("..")]
+    [InlineData("")]
     public void Names_cannot_leave_the_data_folder(string name)
     {
         using var t = new TestHost();
         Assert.Throws<ArgumentException>(() => t.Host.Storage.PathOf(name));
+        // A sibling whose name starts like the data folder's is outside it too.
+        var sibling = "../" + Path.GetFileName(t.Host.Storage.DataPath.TrimEnd('/')) + "2/x.json";
+        Assert.Throws<ArgumentException>(() => t.Host.Storage.PathOf(sibling));
+    }
+
+    [Theory]
+    [InlineData("{\"money\":5,\"money\":2020000}")]
+    [InlineData("{\"a\":{\"b\":1,\"b\":2}}")]
+    [InlineData("[{\"x\":1,\"x\":1}]")]
+    [InlineData("{\"KEY_SPIN_COUNT\":1,\"KEY_SPIN_COUNT\":9}")]
+    public void A_repeated_key_anywhere_is_bad_data_for_the_one_reader(string text)
+    {
+        Assert.Null(JsonText.Parse(text, out var error));
+        Assert.NotNull(error);
+        using var t = new TestHost();
+        File.WriteAllText(t.Host.Storage.PathOf(Prefs.FileName), text);
+        Assert.False(t.Host.Prefs.HasKey("KEY_SPIN_COUNT"));
+        Assert.Single(Directory.GetFiles(t.Host.Storage.DataPath, "settings.json.corrupt-*"));
     }
 
     [Theory]
@@ -64,5 +84,29 @@ public class JsonNumberTests
     {
         var o = (System.Text.Json.Nodes.JsonObject)JsonText.Parse("{\"money\":" + json + "}")!;
         Assert.Equal(expected, JsonText.GetLong(o, "money"));
+    }
+}
+
+public sealed class InstanceLockTests
+{
+    [Fact]
+    public void OneCopyAtATimeHoldsAFolderAndLettingGoFreesIt()
+    {
+        var folder = Directory.CreateTempSubdirectory("kavrelo-lock-").FullName;
+        try
+        {
+            using (var first = Kavrelo.Kit.Storage.InstanceLock.TryTake(folder))
+            {
+                Assert.NotNull(first);
+                Assert.True(first.Held);
+                Assert.Null(Kavrelo.Kit.Storage.InstanceLock.TryTake(folder));
+            }
+            using var again = Kavrelo.Kit.Storage.InstanceLock.TryTake(folder);
+            Assert.NotNull(again);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -128,6 +128,6 @@ public sealed class PKBuyin : BaseDialog
         return (line, warning);
     }
 
-    /// <summary>The colour of the warning line: the amber of a caution, readable on the dark panel.</summary>
-    public static readonly Color WarningColor = Color.FromHex(0xFFB347);
+    /// <summary>The colour of the warning line: a coral that stands apart from the gold stakes line.</summary>
+    public static readonly Color WarningColor = Color.FromHex(0xFF8A65);
 }

@@ -41,6 +41,9 @@ public sealed partial class PKControl : Component
 
     public void OnTurn()
     {
+        // The turn's buttons take the places of the ticks: a click or key meant for a tick as
+        // the turn began must not become a call or a fold, so input waits a moment.
+        if (panelEndTurn != null && panelEndTurn.ActiveSelf) Host.GuardInput();
         var g = Game;
         var mustCall = g.minBet != 0;
         // A short stack calls with all it has (the engine caps the call there): the caption

@@ -96,7 +96,10 @@ public abstract partial class Host : IDisposable
 
     public IReadOnlyList<Node> Roots => roots;
 
-    /// <summary>What the last frame drew, front last.</summary>
+    /// <summary>
+    /// What the last frame drew, front last. The host reuses its lists: a reference kept past the
+    /// next frame sees a later frame's commands, so copy what must be kept.
+    /// </summary>
     public IReadOnlyList<DrawCommand> DrawList { get; private set; } = [];
 
     public bool QuitRequested { get; private set; }

@@ -122,6 +122,26 @@ public sealed class ActInAdvanceTests
     }
 
     [Fact]
+    public void A_click_meant_for_a_tick_as_the_turn_begins_does_not_press_the_button_in_its_place()
+    {
+        using var t = Table();
+        t.Start();
+        t.Click(t.Control.btnCall!.Node);
+        t.Act("P2", 5_000);
+        // P3 calls and P1's turn begins at once: his click lands where "Check" stood, now "Call".
+        var spot = Kit.Headless.HeadlessHost.CenterOf(t.Control.autoCheck!.Node);
+        t.T.Act("P3", 4_000);
+        t.T.Host.RunUntil(() => t.Control.IsOnTurn, "P1's turn", 2);
+        t.T.Host.ClickAt(spot);
+        t.T.Host.Step();
+        Assert.Equal((PKBetType.CALL, 2_000L), (t.T["P1"].lastBetType, t.T["P1"].chipBetInRound));
+        Assert.True(t.Control.IsOnTurn);
+        // A moment later the button works as usual.
+        t.Click(t.Control.btnCall!.Node);
+        Assert.Equal(6_000, t.T["P1"].chipBetInMatch);
+    }
+
+    [Fact]
     public void No_ticks_once_he_has_folded()
     {
         using var t = Table();
