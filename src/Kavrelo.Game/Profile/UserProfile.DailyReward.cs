@@ -30,6 +30,11 @@ public partial class UserProfile
         }
     }
 
+    /// <summary>The local day (yyyymmdd) on which the chests last started over for a due gift.</summary>
+    public const string KEY_CHEST_RESET_DAY = "KEY_CHEST_RESET_DAY";
+
+    private static int DayStamp(DateTime local) => local.Year * 10000 + local.Month * 100 + local.Day;
+
     public void ProcessDailyReward()
     {
         var check = CheckDailyReward.Of(Host);
@@ -37,9 +42,16 @@ public partial class UserProfile
         isDaily = due;
         indexDaily = check.DailyRewardModel.IndexDay;
         if (!due) return;
-        var chest = Chest.ExistingIn(Host);
-        if (chest != null) chest.ResetReward();
-        else Chest.ResetTable(Host);
+        // The chests start over once for the day the gift became due, not at every visit of Home
+        // while it waits uncollected: the progress made since stays until the day turns.
+        var today = DayStamp(Host.Clock.Now);
+        if (Host.Prefs.GetInt(KEY_CHEST_RESET_DAY, 0) != today)
+        {
+            var chest = Chest.ExistingIn(Host);
+            if (chest != null) chest.ResetReward();
+            else Chest.ResetTable(Host);
+            Host.Prefs.SetInt(KEY_CHEST_RESET_DAY, today);
+        }
         GameManager.Of(Host).OnShowDialog<DailyReward>(DailyReward.Path, indexDaily);
     }
 

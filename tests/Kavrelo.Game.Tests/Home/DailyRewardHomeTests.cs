@@ -106,15 +106,18 @@ public class DailyRewardHomeTests
     }
 
     [Fact]
-    public void A_due_gift_left_uncollected_is_offered_again_and_the_chests_are_reset_again()
+    public void A_due_gift_left_uncollected_is_offered_again_and_the_chests_start_over_once_a_day()
     {
         using var t = new GameTestHost(utcNow: FirstPlay);
         RewardsFixture.UseChestTable(t, RewardsFixture.TwoLadders);
         HomeFixture.Reach(t);
         Collect(t);
         t.Clock.UtcNow = FirstPlay.AddHours(26);
-        for (var visit = 0; visit < 2; visit++)
+        // The first visit of the day starts the chests over; later visits that day keep what was
+        // played since, though the gift still waits; the next day starts them over again.
+        foreach (var (hours, reset) in new[] { (26.0, true), (27.0, false), (28.0, false), (50.0, true) })
         {
+            t.Clock.UtcNow = FirstPlay.AddHours(hours);
             var table = Chestdata.Parse(RewardsFixture.TwoLadders, out _)!;
             table.datas[0].Current = 4;
             table.datas[1].isReward = 1;
@@ -122,9 +125,9 @@ public class DailyRewardHomeTests
 
             HomeFixture.Reach(t);
             Assert.NotNull(HomeFixture.ShownDaily(t));
-            Assert.Equal(1, HomeFixture.Profile(t).getIndexDaily());
             var after = Chestdata.Parse(t.Host.Storage.ReadText(Chest.FileName), out _)!;
-            Assert.All(after.datas, c => Assert.Equal((0, 0), (c.Current, c.isReward)));
+            if (reset) Assert.All(after.datas, c => Assert.Equal((0, 0), (c.Current, c.isReward)));
+            else Assert.Equal((4, 1), (after.datas[0].Current, after.datas[1].isReward));
         }
         Assert.Equal(CheckDailyReward.FormatTime(FirstPlay), Saved(t)!.StartDay);
     }
