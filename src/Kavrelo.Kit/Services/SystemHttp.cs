@@ -48,8 +48,10 @@ public sealed class SystemHttp : IHttp, IDisposable
             {
                 result = HttpResult<T>.Fail(e.Message);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // A body that does not decompress (bad gzip or brotli) or decode is a failed
+                // download like any other: the caller must hear of it, or it waits for ever.
                 result = HttpResult<T>.Fail(e.Message);
             }
             post(() => done(result));

@@ -34,6 +34,16 @@ internal sealed class LoopbackServer : IDisposable
             await r.OutputStream.WriteAsync(body, stop.Token).ConfigureAwait(false);
         };
 
+    /// <summary>A body sent as if compressed with the given Content-Encoding ("gzip", "br").</summary>
+    public void Encoded(string path, byte[] body, string encoding) =>
+        routes[path] = async r =>
+        {
+            r.ContentType = "application/json";
+            r.AddHeader("Content-Encoding", encoding);
+            r.ContentLength64 = body.Length;
+            await r.OutputStream.WriteAsync(body, stop.Token).ConfigureAwait(false);
+        };
+
     public void Text(string path, string body, int delayMs = 0) => Bytes(path, System.Text.Encoding.UTF8.GetBytes(body), "application/json", delayMs);
 
     public void Status(string path, int status) => routes[path] = r =>
