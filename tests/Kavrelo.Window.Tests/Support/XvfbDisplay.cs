@@ -20,10 +20,13 @@ public sealed class XvfbDisplay : IDisposable
 
     public static XvfbDisplay Start(int width = 1280, int height = 720)
     {
-        for (var attempt = 0; attempt < 20; attempt++)
+        for (var attempt = 0; attempt < 200; attempt++)
         {
             var number = Interlocked.Increment(ref nextNumber);
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (number > 30000) Interlocked.Exchange(ref nextNumber, 100);
+            // A lock whose server is gone is stale (a server killed outright leaves it): Xvfb
+            // takes such a number over itself, so only a live holder makes us move on.
+            if (HeldByLiveServer($"/tmp/.X{number}-lock")) continue;
             var psi = new ProcessStartInfo("Xvfb")
             {
                 UseShellExecute = false,
@@ -46,11 +49,34 @@ public sealed class XvfbDisplay : IDisposable
         throw new InvalidOperationException("Xvfb did not start");
     }
 
+    private static bool HeldByLiveServer(string lockFile)
+    {
+        try
+        {
+            if (!File.Exists(lockFile)) return false;
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     public void Dispose()
     {
         if (!server.HasExited)
         {
-            server.Kill();
+            // Asked to stop, the server removes its lock and socket; killed outright it leaves them
+            // behind, and thousands of stale locks crowd every later run's display numbers.
+            using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit(2000);
+            }
+            if (!server.WaitForExit(2000)) server.Kill();
             server.WaitForExit(2000);
         }
         server.Dispose();
