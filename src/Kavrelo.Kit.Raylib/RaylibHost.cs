@@ -66,6 +66,7 @@ public sealed class RaylibHost : Host
     public static RaylibHost Open(HostServices services, FontLibrary fonts, Log log, Action<Host> start, TestHooks? hooks = null)
     {
         ArgumentNullException.ThrowIfNull(start);
+        RaylibMessages.Route(log);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var clock = Stopwatch.StartNew();
         var warmup = Warmup.Start();

@@ -141,6 +141,8 @@ public sealed class ShowcaseWindowTests
         Assert.Contains(reason, game.Lines);
         // Without a sound card the game says so once and plays on silently.
         Assert.Single(game.Lines, l => l.Contains("No audio device: the game runs silent.", StringComparison.Ordinal));
+        // and raylib's own account of it is in the log file, where a bug report finds it.
+        Assert.Contains("raylib: AUDIO:", File.ReadAllText(Path.Combine(game.DataFolder, "kavrelo.log")), StringComparison.Ordinal);
     }
 
     [WindowFact]

@@ -1,0 +1,52 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Kavrelo.Kit.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kavrelo.Kit.Raylib;
+
+/// <summary>
+/// Raylib's own messages (no audio device, a driver's complaint, a file it could not open) go
+/// into the game's log, where a player's bug report finds them, instead of a console nobody
+/// reads. Raylib hands over a C format and its arguments; the binding formats them.
+/// </summary>
+internal static unsafe class RaylibMessages
+{
+    // A native callback carries no state, so the log it writes to is kept here: there is one
+    // window, and so one raylib, per process.
+    private static Log? target;
+
+    public static void Route(Log log)
+    {
+        target = log;
+        RL.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        var log = target;
+        if (log == null) return;
+        try
+        {
+            var text = "raylib: " + Raylib_cs.Logging.GetLogMessage((IntPtr)format, (IntPtr)args).TrimEnd();
+            switch ((TraceLogLevel)level)
+            {
+                case TraceLogLevel.Error or TraceLogLevel.Fatal:
+                    log.Error(text);
+                    break;
+                case TraceLogLevel.Warning:
+                    log.Warning(text);
+                    break;
+                default:
+                    log.Info(text);
+                    break;
+            }
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or IOException)
+        {
+            // Nothing may unwind into raylib's C code; a message that cannot be read is dropped.
+        }
+    }
+}
