@@ -47,6 +47,8 @@ public static class Program
             if (instance == null)
             {
                 log.Error(AlreadyRunningText + " (data folder " + dataPath + ")");
+                // Started from a desktop icon, the console line reaches nobody: say it in a window.
+                NoticeWindow.Show("Kavrelo", AlreadyRunningText, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
                 return AlreadyRunning;
             }
             file = new FileLogSink(Path.Combine(dataPath, "kavrelo.log"));

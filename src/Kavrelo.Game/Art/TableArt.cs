@@ -14,12 +14,7 @@ internal static class TableArt
     {
         p.VerticalGradient(0, 0, 1280, 360, Color.FromHex(0x0f2a25), Color.FromHex(0x0a1d19));
         p.VerticalGradient(0, 340, 1280, 380, Color.FromHex(0x08201a), Color.FromHex(0x030c0a));
-        // Wall panels with thin gold mouldings, then a warm pool of light over the table.
-        for (var i = 0; i < 8; i++)
-        {
-            var x = 16 + i * 158f;
-            p.StrokeRoundedRect(x, 24, 144, 300, 6, 1.5f, Palette.Gold.WithAlpha(0.10f));
-        }
+        // A plain wall and a thin gold rail where it meets the floor, then a warm pool of light over the table.
         p.FillRect(0, 340, 1280, 3, Palette.Gold.WithAlpha(0.12f));
         p.FillRect(0, 343, 1280, 12, Color.Black.WithAlpha(0.25f));
         p.RadialGradient(640, 390, 560, Color.FromHex(0xfff2d0, 44), Color.FromHex(0xfff2d0, 0));

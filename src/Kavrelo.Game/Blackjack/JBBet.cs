@@ -1,6 +1,7 @@
 using Kavrelo.Game.PokerTable;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.Blackjack;
@@ -32,13 +33,18 @@ public sealed class JBBet : Component
         ShowMoney();
     }
 
+    /// <summary>The picture of the chip button just clicked: the next chips to fly to the stake wear it.</summary>
+    public Sprite? clickedChip;
+
     /// <summary>Adds to the stake with chips flying from <paramref name="chip"/> to the stake spot.</summary>
     public void ParseMoney(Node chip, long money)
     {
         ArgumentNullException.ThrowIfNull(chip);
         panel?.SetActive(true);
+        var look = clickedChip;
+        clickedChip = null;
         if (money <= 0) return;
-        if (transChip != null) OnMoveChip(chip, transChip);
+        if (transChip != null) ChipFlight.Start(this, chip, transChip, ChipSeconds, flyLayer, look);
         this.money += money;
         ShowMoney();
     }

@@ -32,6 +32,7 @@ public sealed class JBBetItem : Component
             GameManager.Of(Host).ShowNotification(NotEnoughMoney);
             return;
         }
+        if (Host.FindObjectOfType<JBBet>() is { } stake) stake.clickedChip = Node.GetComponent<Image>()?.Sprite;
         game.onBet(money);
     }
 

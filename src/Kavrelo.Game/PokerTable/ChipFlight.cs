@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.UI;
+using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.Tweens;
 
@@ -17,16 +19,19 @@ public static class ChipFlight
     public const int Count = 6;
     public const double Interval = 0.1;
 
-    /// <summary>Runs the flight on <paramref name="owner"/>; chips travel under <paramref name="layer"/> (the source's parent when none).</summary>
-    public static Coroutine? Start(Component owner, Node from, Node to, double seconds, Node? layer = null)
+    /// <summary>
+    /// Runs the flight on <paramref name="owner"/>; chips travel under <paramref name="layer"/> (the
+    /// source's parent when none), wearing <paramref name="look"/> when given (the chip clicked).
+    /// </summary>
+    public static Coroutine? Start(Component owner, Node from, Node to, double seconds, Node? layer = null, Sprite? look = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(from);
         ArgumentNullException.ThrowIfNull(to);
-        return owner.StartCoroutine(Fly(from, to, seconds, layer));
+        return owner.StartCoroutine(Fly(from, to, seconds, layer, look));
     }
 
-    public static IEnumerator Fly(Node from, Node to, double seconds, Node? layer = null)
+    public static IEnumerator Fly(Node from, Node to, double seconds, Node? layer = null, Sprite? look = null)
     {
         ArgumentNullException.ThrowIfNull(from);
         ArgumentNullException.ThrowIfNull(to);
@@ -34,17 +39,25 @@ public static class ChipFlight
         var parent = layer ?? from.Parent ?? from;
         for (var i = 0; i < Count; i++)
         {
-            if (!from.IsDestroyed && !to.IsDestroyed) Launch(host, parent, from.Position, to.Position, seconds);
+            if (!from.IsDestroyed && !to.IsDestroyed) Launch(host, parent, from.Position, to.Position, seconds, look);
             yield return Wait.Seconds(Settings.Pace.Of(host, Interval));
         }
     }
 
-    private static void Launch(Host host, Node parent, Vector3 start, Vector3 end, double seconds)
+    private static void Launch(Host host, Node parent, Vector3 start, Vector3 end, double seconds, Sprite? look)
     {
         var chip = host.Pool.Spawn(PoolName, parent);
         if (chip == null) return;
         chip.Position = start;
         chip.LocalRotation = 0;
-        chip.DOMove(end, Settings.Pace.Of(host, seconds)).OnComplete(() => host.Pool.Release(chip));
+        // A pooled chip goes back wearing the pool's own picture, whatever it flew as.
+        var image = look == null ? null : chip.GetComponent<Image>();
+        var usual = image?.Sprite;
+        if (image != null) image.Sprite = look;
+        chip.DOMove(end, Settings.Pace.Of(host, seconds)).OnComplete(() =>
+        {
+            if (image != null) image.Sprite = usual;
+            host.Pool.Release(chip);
+        });
     }
 }

@@ -36,8 +36,8 @@ public static class BlackjackSceneLayout
         var shoe = ShellLook.Picture(canvas, "CardShoe", "Table/CardShoe", new Vector2(400, 282), new Vector2(120, 96), Color.FromHex(0x3B2416)).Node;
         Ui.Label(canvas, "Rule", "DEALER DRAWS TO 17 · STANDS ON 18", new Vector2(0, 170), new Vector2(560, 28), 20f, ShellLook.Gold.WithAlpha((byte)170), bold: true);
         // What the engine does with a tie: equal points are the dealer's, equal special hands and two busts push.
-        Ui.Label(canvas, "Pays", "WINS PAY 1 TO 1 · EQUAL POINTS GO TO THE DEALER", new Vector2(0, -96), new Vector2(560, 22), 16f, ShellLook.Cream.WithAlpha((byte)130), bold: true);
-        Ui.Label(canvas, "Push", "TWO BUSTS OR EQUAL SPECIAL HANDS PUSH", new Vector2(0, -116), new Vector2(560, 20), 14f, ShellLook.Cream.WithAlpha((byte)110), bold: true);
+        Ui.Label(canvas, "Push", "TWO BUSTS OR EQUAL SPECIAL HANDS PUSH", new Vector2(0, 146), new Vector2(560, 20), 15f, ShellLook.Gold.WithAlpha((byte)140), bold: true);
+        Ui.Label(canvas, "Pays", "WINS PAY 1 TO 1 · EQUAL POINTS GO TO THE DEALER", new Vector2(0, -104), new Vector2(560, 22), 16f, ShellLook.Cream.WithAlpha((byte)130), bold: true);
 
         var tableNode = Ui.Node(canvas, "Table");
         tableNode.AddComponent<JBGame>();

@@ -62,6 +62,31 @@ public sealed class TableViewTests
     }
 
     [Fact]
+    public void TheChipsThatFlyToTheStakeLookLikeTheChipClicked()
+    {
+        using var t = new TableFixture();
+        t.SitDown(20_000);
+        // The pool's chips wear the second chip's picture; the first chip's is another.
+        var clicked = t.Host.Require(Paths.Chip(0)).GetComponent<Image>()!.Sprite;
+        var usual = t.Host.Require(Paths.Chip(1)).GetComponent<Image>()!.Sprite;
+        Assert.NotSame(clicked, usual);
+        var before = t.Seat.bet!.money;
+        t.Click(Paths.Chip(0));
+        Assert.True(t.Seat.bet.money > before);
+        var seen = new List<Sprite?>();
+        for (var i = 0; i < 60; i++)
+        {
+            seen.AddRange(t.Host.Require("Canvas/FlyLayer").Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Image>()!.Sprite));
+            t.Host.Step();
+        }
+        Assert.NotEmpty(seen);
+        Assert.All(seen, s => Assert.Same(clicked, s));
+        t.Host.RunUntil(() => t.Host.Tweens.Count == 0, "chips landed", 3);
+        // Back in the pool, the chips wear the pool's own picture again.
+        Assert.All(t.Host.Require("Canvas/FlyLayer").Children, c => Assert.Same(usual, c.GetComponent<Image>()!.Sprite));
+    }
+
+    [Fact]
     public void ADoubleShowsItsCardThenStandsByItselfHalfASecondLater()
     {
         using var t = new TableFixture();
