@@ -34,23 +34,23 @@ public sealed class HandClassesBench : IBench
                 var sorted = new int[7];
                 var best = new int[5];
                 for (var c = b + 1; c < 52; c++)
-                for (var d = c + 1; d < 52; d++)
-                for (var e = d + 1; e < 52; e++)
-                for (var f = e + 1; f < 52; f++)
-                for (var g = f + 1; g < 52; g++)
-                {
-                    cards[0] = a; cards[1] = b; cards[2] = c; cards[3] = d; cards[4] = e; cards[5] = f; cards[6] = g;
-                    var strength = HandRank.Of(1UL << a | 1UL << b | 1UL << c | 1UL << d | 1UL << e | 1UL << f | 1UL << g);
-                    cards.CopyTo(sorted, 0);
-                    var game = GameKey(PK.giveMeMyBestCards(best, sorted), best);
-                    local.Count++;
-                    if (local.Seen[strength] == 0)
-                    {
-                        local.Seen[strength] = game;
-                        local.Hands[strength] = (int[])cards.Clone();
-                    }
-                    else if (local.Seen[strength] != game) local.Wrong++;
-                }
+                    for (var d = c + 1; d < 52; d++)
+                        for (var e = d + 1; e < 52; e++)
+                            for (var f = e + 1; f < 52; f++)
+                                for (var g = f + 1; g < 52; g++)
+                                {
+                                    cards[0] = a; cards[1] = b; cards[2] = c; cards[3] = d; cards[4] = e; cards[5] = f; cards[6] = g;
+                                    var strength = HandRank.Of(1UL << a | 1UL << b | 1UL << c | 1UL << d | 1UL << e | 1UL << f | 1UL << g);
+                                    cards.CopyTo(sorted, 0);
+                                    var game = GameKey(PK.giveMeMyBestCards(best, sorted), best);
+                                    local.Count++;
+                                    if (local.Seen[strength] == 0)
+                                    {
+                                        local.Seen[strength] = game;
+                                        local.Hands[strength] = (int[])cards.Clone();
+                                    }
+                                    else if (local.Seen[strength] != game) local.Wrong++;
+                                }
                 return local;
             },
             local =>
@@ -93,7 +93,7 @@ public sealed class HandClassesBench : IBench
     {
         var pairs = new List<(int, int)>();
         for (var a = 0; a < 52; a++)
-        for (var b = a + 1; b < 52; b++) pairs.Add((a, b));
+            for (var b = a + 1; b < 52; b++) pairs.Add((a, b));
         return pairs;
     }
 

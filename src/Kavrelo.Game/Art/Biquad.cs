@@ -19,8 +19,11 @@ internal struct Biquad
         var a0 = 1 + alpha;
         return new Biquad
         {
-            b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = (1 + cos) / 2 / a0,
-            a1 = -2 * cos / a0, a2 = (1 - alpha) / a0,
+            b0 = (1 + cos) / 2 / a0,
+            b1 = -(1 + cos) / a0,
+            b2 = (1 + cos) / 2 / a0,
+            a1 = -2 * cos / a0,
+            a2 = (1 - alpha) / a0,
         };
     }
 
@@ -30,8 +33,11 @@ internal struct Biquad
         var a0 = 1 + alpha;
         return new Biquad
         {
-            b0 = (1 - cos) / 2 / a0, b1 = (1 - cos) / a0, b2 = (1 - cos) / 2 / a0,
-            a1 = -2 * cos / a0, a2 = (1 - alpha) / a0,
+            b0 = (1 - cos) / 2 / a0,
+            b1 = (1 - cos) / a0,
+            b2 = (1 - cos) / 2 / a0,
+            a1 = -2 * cos / a0,
+            a2 = (1 - alpha) / a0,
         };
     }
 

@@ -135,5 +135,6 @@ internal static class TableArt
         p.FillRoundedRect(0, 0, 160, 44, 22, Color.FromHex(0x000000, 120));
         p.StrokeRoundedRect(1, 1, 158, 42, 21, 1.5f, Palette.Gold.WithAlpha(0.55f));
         p.FillRoundedRect(6, 3, 148, 14, 7, Color.White.WithAlpha(0.05f));
-    }) { Border = (22, 22, 22, 22) };
+    })
+    { Border = (22, 22, 22, 22) };
 }

@@ -35,7 +35,8 @@ internal static class UiArt
         p.FillRoundedRect(3, 3, 90, 90, 15, Color.FromHex(0x08110d, 218));
         Shapes.GradientRoundedRect(p, 3, 3, 90, 90, 15, Color.FromHex(0x1a3a2b, 150), Color.FromHex(0x06100b, 0));
         p.StrokeRoundedRect(5, 5, 86, 86, 13, 1, Color.White.WithAlpha(0.07f));
-    }) { Border = (28, 28, 28, 28) };
+    })
+    { Border = (28, 28, 28, 28) };
 
     public static Sprite PanelHeader() => new("UI/PanelHeader", 96, 56, p =>
     {
@@ -43,7 +44,8 @@ internal static class UiArt
         p.FillRoundedRect(1, 1, 94, 54, 15, Palette.Gold);
         Shapes.GradientRoundedRect(p, 3, 3, 90, 50, 13, Color.FromHex(0x2f9a5c), Color.FromHex(0x0c4a29));
         Shapes.Gloss(p, 3, 3, 90, 50, 13, 0.12f);
-    }) { Border = (24, 24, 24, 24) };
+    })
+    { Border = (24, 24, 24, 24) };
 
     public static Sprite Glow() => new("UI/Glow", 128, 128, p =>
     {
@@ -60,7 +62,8 @@ internal static class UiArt
         p.FillRoundedRect(1, 1, 94, 42, 15, b.Scale(0.82f));
         Shapes.GradientRoundedRect(p, 2, 2, 92, 39, 14, t, b);
         Shapes.Gloss(p, 2, 2, 92, 39, 14);
-    }) { Border = (20, 18, 20, 18) };
+    })
+    { Border = (20, 18, 20, 18) };
 
     public static Sprite SliderTrack() => new("UI/SliderTrack", 64, 20, p =>
     {
@@ -68,7 +71,8 @@ internal static class UiArt
         p.FillRoundedRect(1, 1, 62, 18, 9, Color.FromHex(0x1b2622));
         p.FillRoundedRect(2, 2, 60, 6, 3, Color.Black.WithAlpha(0.3f));
         p.StrokeRoundedRect(0, 0, 64, 20, 10, 1, Palette.GoldDark.WithAlpha(0.8f));
-    }) { Border = (11, 9, 11, 9) };
+    })
+    { Border = (11, 9, 11, 9) };
 
     // The same from end to end: a horizontal fill crops and stretches the picture rather than
     // nine-slicing it, and rounded ends would then show as long tapers. The track rounds it off.
@@ -78,7 +82,8 @@ internal static class UiArt
         p.VerticalGradient(0, 3, 64, 14, Palette.GoldLight, Palette.Gold);
         p.FillRect(0, 4, 64, 4, Color.White.WithAlpha(0.3f));
         p.FillRect(0, 15, 64, 2, Palette.GoldDark.WithAlpha(0.6f));
-    }) { Border = (2, 9, 2, 9) };
+    })
+    { Border = (2, 9, 2, 9) };
 
     public static Sprite SliderHandle() => new("UI/SliderHandle", 48, 48, p =>
     {
@@ -128,5 +133,6 @@ internal static class UiArt
         p.FillRoundedRect(0, 0, 48, 28, 14, Palette.GoldDark.WithAlpha(0.9f));
         p.FillRoundedRect(1, 1, 46, 26, 13, Color.FromHex(0x0a1410, 225));
         p.FillRoundedRect(3, 2, 42, 10, 5, Color.White.WithAlpha(0.07f));
-    }) { Border = (14, 13, 14, 13) };
+    })
+    { Border = (14, 13, 14, 13) };
 }

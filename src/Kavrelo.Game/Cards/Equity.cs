@@ -295,7 +295,7 @@ public static class Equity
         var pairs = new (int, int)[n * (n - 1) / 2];
         var k = 0;
         for (var i = 0; i < n; i++)
-        for (var j = i + 1; j < n; j++) pairs[k++] = (i, j);
+            for (var j = i + 1; j < n; j++) pairs[k++] = (i, j);
         return pairs;
     }
 

@@ -53,12 +53,12 @@ public static class Easing
             case Ease.InBack: { const float c = 1.70158f; return (c + 1f) * t * t * t - c * t * t; }
             case Ease.OutBack: { const float c = 1.70158f; var u = t - 1f; return 1f + (c + 1f) * u * u * u + c * u * u; }
             case Ease.InOutBack:
-            {
-                const float c = 1.70158f * 1.525f;
-                return t < 0.5f
-                    ? MathF.Pow(2f * t, 2f) * ((c + 1f) * 2f * t - c) / 2f
-                    : (MathF.Pow(2f * t - 2f, 2f) * ((c + 1f) * (t * 2f - 2f) + c) + 2f) / 2f;
-            }
+                {
+                    const float c = 1.70158f * 1.525f;
+                    return t < 0.5f
+                        ? MathF.Pow(2f * t, 2f) * ((c + 1f) * 2f * t - c) / 2f
+                        : (MathF.Pow(2f * t - 2f, 2f) * ((c + 1f) * (t * 2f - 2f) + c) + 2f) / 2f;
+                }
             case Ease.OutBounce: return Bounce(t);
             case Ease.OutElastic:
                 if (t <= 0f) return 0f;

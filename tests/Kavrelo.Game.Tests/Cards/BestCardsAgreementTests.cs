@@ -13,14 +13,14 @@ public class BestCardsAgreementTests
         {
             Span<int> hand = stackalloc int[5];
             for (var b = a + 1; b < 52; b++)
-            for (var c = b + 1; c < 52; c++)
-            for (var d = c + 1; d < 52; d++)
-            for (var e = d + 1; e < 52; e++)
-            {
-                // Vary the order the cards arrive in; the sorted result must not depend on it.
-                hand[0] = c; hand[1] = e; hand[2] = a; hand[3] = d; hand[4] = b;
-                agreement.Check(hand, 5);
-            }
+                for (var c = b + 1; c < 52; c++)
+                    for (var d = c + 1; d < 52; d++)
+                        for (var e = d + 1; e < 52; e++)
+                        {
+                            // Vary the order the cards arrive in; the sorted result must not depend on it.
+                            hand[0] = c; hand[1] = e; hand[2] = a; hand[3] = d; hand[4] = b;
+                            agreement.Check(hand, 5);
+                        }
         });
         agreement.AssertNone();
         Assert.Equal(2_598_960, agreement.Checked);

@@ -18,24 +18,24 @@ public class HandRankTests
         Parallel.For(0, 52, a =>
         {
             for (var b = a + 1; b < 52; b++)
-            for (var c = b + 1; c < 52; c++)
-            for (var d = c + 1; d < 52; d++)
-            for (var e = d + 1; e < 52; e++)
-            {
-                int[] cards = [a, b, c, d, e];
-                var strength = HandRank.Of(HandRank.MaskOf(cards));
-                var hand = GameHand.Of(cards);
-                if ((uint)strength - 1 >= HandRank.Best)
-                {
-                    mismatches.Enqueue($"{Notation.Text(cards)}: strength {strength}");
-                    continue;
-                }
-                var standing = Interlocked.CompareExchange(ref representatives[strength], hand, null);
-                if (standing is not null && standing.CompareTo(hand) != 0 && mismatches.Count < 5)
-                {
-                    mismatches.Enqueue($"{Notation.Text(cards)} and {Notation.Text(standing.Cards)} share strength {strength} but the game does not tie them");
-                }
-            }
+                for (var c = b + 1; c < 52; c++)
+                    for (var d = c + 1; d < 52; d++)
+                        for (var e = d + 1; e < 52; e++)
+                        {
+                            int[] cards = [a, b, c, d, e];
+                            var strength = HandRank.Of(HandRank.MaskOf(cards));
+                            var hand = GameHand.Of(cards);
+                            if ((uint)strength - 1 >= HandRank.Best)
+                            {
+                                mismatches.Enqueue($"{Notation.Text(cards)}: strength {strength}");
+                                continue;
+                            }
+                            var standing = Interlocked.CompareExchange(ref representatives[strength], hand, null);
+                            if (standing is not null && standing.CompareTo(hand) != 0 && mismatches.Count < 5)
+                            {
+                                mismatches.Enqueue($"{Notation.Text(cards)} and {Notation.Text(standing.Cards)} share strength {strength} but the game does not tie them");
+                            }
+                        }
         });
         Assert.Empty(mismatches);
 
@@ -61,13 +61,13 @@ public class HandRankTests
         var wrong = 0;
         var first = "";
         for (var i = 0; i < count; i++)
-        for (var j = i + 1; j < count; j++)
-        {
-            var expected = games[i].CompareTo(games[j]);
-            var actual = Math.Sign(strengths[i] - strengths[j]);
-            if (expected == actual) continue;
-            if (wrong++ == 0) first = $"{Notation.Text(hands[i])} vs {Notation.Text(hands[j])}: game {expected}, strengths {strengths[i]} and {strengths[j]}";
-        }
+            for (var j = i + 1; j < count; j++)
+            {
+                var expected = games[i].CompareTo(games[j]);
+                var actual = Math.Sign(strengths[i] - strengths[j]);
+                if (expected == actual) continue;
+                if (wrong++ == 0) first = $"{Notation.Text(hands[i])} vs {Notation.Text(hands[j])}: game {expected}, strengths {strengths[i]} and {strengths[j]}";
+            }
         Assert.True(wrong == 0, $"{wrong} pairs ordered differently, first: {first}");
     }
 

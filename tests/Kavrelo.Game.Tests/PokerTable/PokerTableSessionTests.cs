@@ -105,39 +105,39 @@ public sealed class PokerTableSessionTests
                 host.Click(c.panelOnTurnCall!.ActiveSelf ? c.btnCall!.Node : c.btnCheck!.Node);
                 return true;
             case Move.SuggestedRaise:
-            {
-                if (!c.btnRaise!.Interactable) return false;
-                host.Click(c.btnRaise.Node);
-                var suggest = c.raise!.suggests.FirstOrDefault(x => x.bt!.Interactable);
-                if (suggest == null)
                 {
-                    host.PressKey(Key.Escape);
-                    host.Click(c.btnFold!.Node);
-                    return false;
+                    if (!c.btnRaise!.Interactable) return false;
+                    host.Click(c.btnRaise.Node);
+                    var suggest = c.raise!.suggests.FirstOrDefault(x => x.bt!.Interactable);
+                    if (suggest == null)
+                    {
+                        host.PressKey(Key.Escape);
+                        host.Click(c.btnFold!.Node);
+                        return false;
+                    }
+                    host.Click(suggest.Node);
+                    Assert.Equal(suggest.money, c.raise.money);
+                    host.Click(c.raise.btnConfirm!.Node);
+                    return true;
                 }
-                host.Click(suggest.Node);
-                Assert.Equal(suggest.money, c.raise.money);
-                host.Click(c.raise.btnConfirm!.Node);
-                return true;
-            }
             case Move.SliderRaise:
                 if (!c.btnRaise!.Interactable) return false;
                 host.Click(c.btnRaise.Node);
                 host.Click(c.raise!.btnConfirm!.Node);
                 return true;
             case Move.AllIn:
-            {
-                if (!c.btnRaise!.Interactable) return false;
-                host.Click(c.btnRaise.Node);
-                var slider = c.raise!.slider!;
-                var centre = slider.Node.WorldRectCenter();
-                var half = slider.Node.Size.X / 2;
-                host.Drag(centre, centre + new Vector2(half + 40, 0));
-                Assert.Equal(c.raise.max, c.raise.money);
-                if (c.raise.Offers.LargestIsAllIn) Assert.StartsWith("All in ", c.raise.txtMoney!.Text, StringComparison.Ordinal);
-                host.Click(c.raise.btnConfirm!.Node);
-                return true;
-            }
+                {
+                    if (!c.btnRaise!.Interactable) return false;
+                    host.Click(c.btnRaise.Node);
+                    var slider = c.raise!.slider!;
+                    var centre = slider.Node.WorldRectCenter();
+                    var half = slider.Node.Size.X / 2;
+                    host.Drag(centre, centre + new Vector2(half + 40, 0));
+                    Assert.Equal(c.raise.max, c.raise.money);
+                    if (c.raise.Offers.LargestIsAllIn) Assert.StartsWith("All in ", c.raise.txtMoney!.Text, StringComparison.Ordinal);
+                    host.Click(c.raise.btnConfirm!.Node);
+                    return true;
+                }
             case Move.KeyCheckOrCall:
                 host.PressKey(Key.C);
                 return true;

@@ -68,159 +68,159 @@ public sealed class AdBrokerTests
         switch (name)
         {
             case "requested while loading: no video, no callback":
-            {
-                using var b = new Broker(a => a.LoadSeconds = 3);
-                b.Scene.Host.Step();
-                Assert.Equal(AdState.Loading, b.Manager.RewardedVideoState);
-                b.Request();
-                b.Advance(0.5);
-                Assert.False(b.Shown(AdCard.VideoRoot));
-                b.Advance(8);
-                Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
-                Assert.Equal((0, 0), (b.Successes, b.Fails));
-                Assert.Equal(0, b.Scene.Hub.VideoAds.Shows);
-                break;
-            }
+                {
+                    using var b = new Broker(a => a.LoadSeconds = 3);
+                    b.Scene.Host.Step();
+                    Assert.Equal(AdState.Loading, b.Manager.RewardedVideoState);
+                    b.Request();
+                    b.Advance(0.5);
+                    Assert.False(b.Shown(AdCard.VideoRoot));
+                    b.Advance(8);
+                    Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
+                    Assert.Equal((0, 0), (b.Successes, b.Fails));
+                    Assert.Equal(0, b.Scene.Hub.VideoAds.Shows);
+                    break;
+                }
             case "fallback finished: success once, the SDK load that started meanwhile decides nothing":
-            {
-                using var b = NoSdkVideo();
-                var loads = b.Ads.RewardedVideoLoads;
-                b.Request();
-                b.Scene.Host.Step();
-                Assert.True(b.Shown(AdCard.VideoRoot));
-                Assert.Equal(loads + 1, b.Ads.RewardedVideoLoads);
-                b.Advance(5.2);
-                Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
-                Assert.Equal((0, 0), (b.Successes, b.Fails));
-                b.Click(Video + "Close");
-                b.Scene.Host.Step(3);
-                Assert.Equal((1, 0), (b.Successes, b.Fails));
-                Assert.Equal("Video completed - Offer a reward to the player", b.Manager.rewardedVideoMessage);
-                break;
-            }
+                {
+                    using var b = NoSdkVideo();
+                    var loads = b.Ads.RewardedVideoLoads;
+                    b.Request();
+                    b.Scene.Host.Step();
+                    Assert.True(b.Shown(AdCard.VideoRoot));
+                    Assert.Equal(loads + 1, b.Ads.RewardedVideoLoads);
+                    b.Advance(5.2);
+                    Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
+                    Assert.Equal((0, 0), (b.Successes, b.Fails));
+                    b.Click(Video + "Close");
+                    b.Scene.Host.Step(3);
+                    Assert.Equal((1, 0), (b.Successes, b.Fails));
+                    Assert.Equal("Video completed - Offer a reward to the player", b.Manager.rewardedVideoMessage);
+                    break;
+                }
             case "fallback skipped: fail, never success":
-            {
-                using var b = NoSdkVideo();
-                b.Request();
-                b.Advance(2);
-                b.Click(Video + "Skip");
-                b.Advance(6);
-                Assert.Equal((0, 1), (b.Successes, b.Fails));
-                Assert.Equal("Video was skipped - Do NOT reward the player", b.Manager.rewardedVideoMessage);
-                break;
-            }
+                {
+                    using var b = NoSdkVideo();
+                    b.Request();
+                    b.Advance(2);
+                    b.Click(Video + "Skip");
+                    b.Advance(6);
+                    Assert.Equal((0, 1), (b.Successes, b.Fails));
+                    Assert.Equal("Video was skipped - Do NOT reward the player", b.Manager.rewardedVideoMessage);
+                    break;
+                }
             case "fallback unavailable with no fail callback: nothing is called":
-            {
-                using var b = NoSdkVideo(a => a.VideoServiceFillRate = 0);
-                b.Request(withFail: false);
-                b.Advance(0.5);
-                Assert.False(b.Shown(AdCard.VideoRoot));
-                Assert.Equal("Video failed to show", b.Manager.rewardedVideoMessage);
-                b.Advance(3);
-                Assert.Equal(0, b.Successes);
-                break;
-            }
+                {
+                    using var b = NoSdkVideo(a => a.VideoServiceFillRate = 0);
+                    b.Request(withFail: false);
+                    b.Advance(0.5);
+                    Assert.False(b.Shown(AdCard.VideoRoot));
+                    Assert.Equal("Video failed to show", b.Manager.rewardedVideoMessage);
+                    b.Advance(3);
+                    Assert.Equal(0, b.Successes);
+                    break;
+                }
             case "SDK video closed without reward: fail":
-            {
-                using var b = new Broker(_ => { });
-                b.Advance(1.5);
-                Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
-                b.Request();
-                b.Advance(2);
-                b.Click(Video + "Skip");
-                b.Scene.Host.Step(2);
-                Assert.Equal((0, 1), (b.Successes, b.Fails));
-                Assert.False(b.Manager.isRewarded);
-                Assert.Equal(0, b.Scene.Hub.VideoAds.Shows);
-                break;
-            }
+                {
+                    using var b = new Broker(_ => { });
+                    b.Advance(1.5);
+                    Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
+                    b.Request();
+                    b.Advance(2);
+                    b.Click(Video + "Skip");
+                    b.Scene.Host.Step(2);
+                    Assert.Equal((0, 1), (b.Successes, b.Fails));
+                    Assert.False(b.Manager.isRewarded);
+                    Assert.Equal(0, b.Scene.Hub.VideoAds.Shows);
+                    break;
+                }
             case "SDK video watched to the end: success once, after the provider's report":
-            {
-                using var b = new Broker(_ => { });
-                b.Advance(1.5);
-                b.Request();
-                int? atReport = null;
-                b.Ads.RewardedVideo.OnAdClosed += () => atReport = b.Successes;
-                b.Advance(5.2);
-                Assert.Equal("OnRewaredVideoGetReward callback", b.Manager.rewardedVideoMessage);
-                Assert.True(b.Manager.isRewarded);
-                b.Click(Video + "Close");
-                Assert.Equal(0, atReport);
-                Assert.Equal(1, b.Successes);
-                b.Advance(10);
-                Assert.Equal((1, 0), (b.Successes, b.Fails));
-                // The close starts the next load, which fills again.
-                Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
-                break;
-            }
+                {
+                    using var b = new Broker(_ => { });
+                    b.Advance(1.5);
+                    b.Request();
+                    int? atReport = null;
+                    b.Ads.RewardedVideo.OnAdClosed += () => atReport = b.Successes;
+                    b.Advance(5.2);
+                    Assert.Equal("OnRewaredVideoGetReward callback", b.Manager.rewardedVideoMessage);
+                    Assert.True(b.Manager.isRewarded);
+                    b.Click(Video + "Close");
+                    Assert.Equal(0, atReport);
+                    Assert.Equal(1, b.Successes);
+                    b.Advance(10);
+                    Assert.Equal((1, 0), (b.Successes, b.Fails));
+                    // The close starts the next load, which fills again.
+                    Assert.Equal(AdState.Loaded, b.Manager.RewardedVideoState);
+                    break;
+                }
             case "two failed interstitial loads stop the requests":
-            {
-                using var b = new Broker(a => a.FillRate = 0);
-                b.Advance(5);
-                Assert.Equal(2, b.Ads.InterstitialLoads);
-                Assert.Equal(2, b.Manager.tryLoadInterstitialCount);
-                Assert.Equal(AdState.None, b.Manager.InterstitialAdState);
-                b.Scene.Do(() => b.Manager.ShowInterstitial());
-                b.Advance(3);
-                Assert.Equal(2, b.Ads.InterstitialLoads);
-                Assert.False(b.Shown(AdCard.InterstitialRoot));
-                Assert.Equal("No fill", b.Manager.interstitialMessage);
-                break;
-            }
+                {
+                    using var b = new Broker(a => a.FillRate = 0);
+                    b.Advance(5);
+                    Assert.Equal(2, b.Ads.InterstitialLoads);
+                    Assert.Equal(2, b.Manager.tryLoadInterstitialCount);
+                    Assert.Equal(AdState.None, b.Manager.InterstitialAdState);
+                    b.Scene.Do(() => b.Manager.ShowInterstitial());
+                    b.Advance(3);
+                    Assert.Equal(2, b.Ads.InterstitialLoads);
+                    Assert.False(b.Shown(AdCard.InterstitialRoot));
+                    Assert.Equal("No fill", b.Manager.interstitialMessage);
+                    break;
+                }
             case "a loaded interstitial shows, closes after its delay and the next one loads":
-            {
-                // The fill cap is off: this is the broker's own reload after a close.
-                using var b = new Broker(a => a.InterstitialGapSeconds = 0);
-                b.Advance(1.5);
-                Assert.Equal(AdState.Loaded, b.Manager.InterstitialAdState);
-                b.Scene.Do(() => b.Manager.ShowInterstitial());
-                b.Scene.Host.Step();
-                Assert.True(b.Shown(AdCard.InterstitialRoot));
-                b.Advance(2.5);
-                Assert.False(b.Scene.Host.Require(Interstitial + "Close").ActiveSelf);
-                b.Advance(0.6);
-                b.Click(Interstitial + "Close");
-                Assert.False(b.Shown(AdCard.InterstitialRoot));
-                Assert.Equal(2, b.Ads.InterstitialLoads);
-                b.Advance(1.5);
-                Assert.Equal(AdState.Loaded, b.Manager.InterstitialAdState);
-                break;
-            }
+                {
+                    // The fill cap is off: this is the broker's own reload after a close.
+                    using var b = new Broker(a => a.InterstitialGapSeconds = 0);
+                    b.Advance(1.5);
+                    Assert.Equal(AdState.Loaded, b.Manager.InterstitialAdState);
+                    b.Scene.Do(() => b.Manager.ShowInterstitial());
+                    b.Scene.Host.Step();
+                    Assert.True(b.Shown(AdCard.InterstitialRoot));
+                    b.Advance(2.5);
+                    Assert.False(b.Scene.Host.Require(Interstitial + "Close").ActiveSelf);
+                    b.Advance(0.6);
+                    b.Click(Interstitial + "Close");
+                    Assert.False(b.Shown(AdCard.InterstitialRoot));
+                    Assert.Equal(2, b.Ads.InterstitialLoads);
+                    b.Advance(1.5);
+                    Assert.Equal(AdState.Loaded, b.Manager.InterstitialAdState);
+                    break;
+                }
             case "a banner hidden when loaded shows on request and reports its close":
-            {
-                using var b = new Broker(a =>
                 {
-                    a.HasBanner = true;
-                    a.HideBannerWhenLoaded = true;
-                });
-                b.Advance(1.5);
-                Assert.Equal("OnBannerLoaded callback", b.Manager.bannerMessage);
-                Assert.False(b.Manager.bannerView!.IsVisible);
-                b.Scene.Do(() => b.Manager.ShowBanner());
-                b.Scene.Host.Step();
-                Assert.True(b.Manager.bannerView.IsVisible);
-                b.Click(BannerView.RootName + "/Strip/Close");
-                Assert.False(b.Manager.bannerView.IsVisible);
-                Assert.Equal("OnBannerClosed callback", b.Manager.bannerMessage);
-                break;
-            }
+                    using var b = new Broker(a =>
+                    {
+                        a.HasBanner = true;
+                        a.HideBannerWhenLoaded = true;
+                    });
+                    b.Advance(1.5);
+                    Assert.Equal("OnBannerLoaded callback", b.Manager.bannerMessage);
+                    Assert.False(b.Manager.bannerView!.IsVisible);
+                    b.Scene.Do(() => b.Manager.ShowBanner());
+                    b.Scene.Host.Step();
+                    Assert.True(b.Manager.bannerView.IsVisible);
+                    b.Click(BannerView.RootName + "/Strip/Close");
+                    Assert.False(b.Manager.bannerView.IsVisible);
+                    Assert.Equal("OnBannerClosed callback", b.Manager.bannerMessage);
+                    break;
+                }
             case "two failed banner loads stop banner requests":
-            {
-                using var b = new Broker(a =>
                 {
-                    a.HasBanner = true;
-                    a.FillRate = 0;
-                });
-                b.Advance(1.5);
-                b.Scene.Do(() => b.Manager.RequestBanner());
-                b.Advance(1.5);
-                b.Scene.Do(() => b.Manager.RequestBanner());
-                b.Advance(1.5);
-                Assert.Equal(2, b.Ads.BannerLoads);
-                Assert.Equal(2, b.Manager.tryLoadBannerCount);
-                Assert.Equal("No fill", b.Manager.bannerMessage);
-                break;
-            }
+                    using var b = new Broker(a =>
+                    {
+                        a.HasBanner = true;
+                        a.FillRate = 0;
+                    });
+                    b.Advance(1.5);
+                    b.Scene.Do(() => b.Manager.RequestBanner());
+                    b.Advance(1.5);
+                    b.Scene.Do(() => b.Manager.RequestBanner());
+                    b.Advance(1.5);
+                    Assert.Equal(2, b.Ads.BannerLoads);
+                    Assert.Equal(2, b.Manager.tryLoadBannerCount);
+                    Assert.Equal("No fill", b.Manager.bannerMessage);
+                    break;
+                }
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "unknown case");
         }

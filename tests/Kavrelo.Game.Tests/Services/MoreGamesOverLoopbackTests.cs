@@ -46,7 +46,8 @@ public sealed class MoreGamesOverLoopbackTests : IDisposable
             DataPath = folder,
             AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets"),
             Browser = new RecordingBrowser(),
-        }) { RethrowErrors = true };
+        })
+        { RethrowErrors = true };
         var settings = ServiceHub.Of(host).Settings.MoreGames;
         settings.Url = server.Base + "hop";
         // Room for a busy machine: this case is about arriving, not about the wait.

@@ -100,7 +100,8 @@ public sealed class MoreGamesTests : IDisposable
             AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets"),
             Browser = browser,
             Http = http,
-        }, log) { RethrowErrors = true };
+        }, log)
+        { RethrowErrors = true };
         ServiceHub.Of(host).Settings.MoreGames.Url = Server + path;
         KavreloGame.Install(host);
         host.Resources.Register("UI/Icon/Placeholder", placeholder);
