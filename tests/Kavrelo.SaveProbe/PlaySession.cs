@@ -63,6 +63,9 @@ internal sealed class PlaySession
                 AtHome();
                 Trace("home");
                 Phase("home");
+                // A player lingers at Home; without a pause here the next phase follows at once
+                // and a kill almost never lands while he is between tables.
+                Thread.Sleep(script.Next(0, 40));
                 switch (script.Next(4))
                 {
                     case 0:
@@ -190,12 +193,26 @@ internal sealed class PlaySession
         }
         Trace("poker leave");
         Phase("poker-leave");
-        host.Click("Canvas/Hud/Corner/Menu");
-        host.Advance(0.3);
-        host.Click("Canvas/Dialogs/PokerMenu/Panel/Box/Leave");
-        host.Advance(0.3);
-        host.Click("Canvas/Dialogs/MessageBox/Box/BtnRight");
+        LeaveBy("Canvas/Hud/Corner/Menu", "Canvas/Dialogs/PokerMenu/Panel/Box/Leave");
     }
+
+    // Leaves as a player does: menu, leave, yes. Each click waits until its button takes clicks,
+    // since a box that just opened (a result, the menu itself) holds input back for a moment.
+    private void LeaveBy(string menu, string leave)
+    {
+        const string yes = "Canvas/Dialogs/MessageBox/Box/BtnRight";
+        for (var tries = 0; tries < 40 && !Clickable(leave); tries++)
+        {
+            CloseBoxesAtTable();
+            if (Clickable(menu)) host.Click(menu);
+            host.Advance(0.25);
+        }
+        host.Click(leave);
+        for (var tries = 0; tries < 40 && !Clickable(yes); tries++) host.Advance(0.1);
+        host.Click(yes);
+    }
+
+    private bool Clickable(string path) => host.Find(path) is { ActiveInHierarchy: true } node && host.IsClickable(node);
 
     private void CloseBoxesAtTable()
     {
@@ -232,11 +249,7 @@ internal sealed class PlaySession
             }
         }
         Phase("blackjack-leave");
-        host.Click("Canvas/BtnMenu");
-        host.Advance(0.3);
-        host.Click("Canvas/Dialogs/JBMenu/Panel/Box/Leave");
-        host.Advance(0.4);
-        host.Click("Canvas/Dialogs/MessageBox/Box/BtnRight");
+        LeaveBy("Canvas/BtnMenu", "Canvas/Dialogs/JBMenu/Panel/Box/Leave");
     }
 
     private void Wheels()

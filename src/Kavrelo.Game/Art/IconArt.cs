@@ -15,7 +15,7 @@ internal static class IconArt
         ("PrizeWheel", PrizeWheel), ("More", More), ("Menu", Menu), ("Back", Back), ("Help", Help),
         ("Chart", Chart), ("Chest", Chest), ("Star", Star), ("Check", Check), ("Lock", Lock),
         ("Sound", Sound), ("Music", Music), ("Facebook", Facebook), ("Guest", Guest),
-        ("Placeholder", Placeholder),
+        ("Mail", Mail), ("NewGame", NewGame), ("Placeholder", Placeholder),
     ];
 
     public static Sprite Icon(string name, Action<IPainter> paint) => new($"UI/Icon/{name}", Size, Size, paint);
@@ -188,6 +188,27 @@ internal static class IconArt
     }
 
     private static void Guest(IPainter p) => Person(p, 32, 1.05f);
+
+    private static void Mail(IPainter p)
+    {
+        p.StrokeRoundedRect(9, 17, 46, 32, 5, 5, W);
+        p.Line(12, 20, 32, 36, 5, W);
+        p.Line(52, 20, 32, 36, 5, W);
+    }
+
+    private static void NewGame(IPainter p)
+    {
+        Sparkle(p, 28, 34, 22, W);
+        Sparkle(p, 49, 15, 9, W);
+        Sparkle(p, 50, 48, 6, W);
+    }
+
+    private static void Sparkle(IPainter p, float cx, float cy, float r, Color c)
+    {
+        var w = r * 0.28f;
+        p.FillPolygon([new(cx, cy - r), new(cx + w, cy - w), new(cx + r, cy), new(cx + w, cy + w),
+            new(cx, cy + r), new(cx - w, cy + w), new(cx - r, cy), new(cx - w, cy - w)], c);
+    }
 
     private static void Placeholder(IPainter p)
     {

@@ -58,7 +58,8 @@ public sealed partial class HomeScene
             return;
         }
         var pick = entries[Host.Random.Range(0, entries.Count)];
-        if (imgOneMoreGame != null && pick.Icon != null) imgOneMoreGame.Sprite = pick.Icon;
+        // The badge keeps its own round glyph: a square store picture would poke out of the
+        // round frame, and the game itself is shown once the player follows the link.
         var changed = pick.Link != oneMoreLink || !node.ActiveSelf;
         oneMoreLink = pick.Link;
         node.SetActive(true);

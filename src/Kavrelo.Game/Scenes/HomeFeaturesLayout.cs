@@ -48,9 +48,9 @@ public static class HomeFeaturesLayout
 
         // The header's free right side holds the mail and the pulsing one-more-game button.
         var top = home.header ?? body;
-        SmallButton(top, "BtnMail", "UI/Icon/Menu", new Vector2(570, 0), "Mail", home.OnClickMail);
+        SmallButton(top, "BtnMail", "UI/Icon/Mail", new Vector2(570, 0), "Mail", home.OnClickMail);
         SmallButton(top, "BtnHistory", "UI/Icon/Leaderboard", new Vector2(370, 0), "History", home.OnClickHistory);
-        var oneMore = SmallButton(top, "BtnOneMoreGame", "UI/Icon/Star", new Vector2(470, 0), "New game!", home.OnClickOneMoreGame);
+        var oneMore = SmallButton(top, "BtnOneMoreGame", "UI/Icon/NewGame", new Vector2(470, 0), "New game!", home.OnClickOneMoreGame);
         home.btnOneMoreGame = oneMore;
         home.imgOneMoreGame = oneMore.Node.Find("Icon")?.GetComponent<Image>();
         oneMore.Node.SetActive(false);

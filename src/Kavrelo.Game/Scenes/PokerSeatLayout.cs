@@ -75,7 +75,7 @@ public static class PokerSeatLayout
         var cards = Ui.Node(panel, "Cards", spot.Cards, new Vector2(180, 120));
         var cardsCanvas = cards.AddComponent<Canvas>();
         cardsCanvas.SortingOrder = PKMainHub.CardsOrder;
-        Settings.CardSizeFollower.Attach(cards);
+        Settings.CardSizeFollower.Attach(cards, keepBottom: true);
         var views = new List<Card>
         {
             CardViewTemplates.Build<Card>(cards, "Card1", new Vector2(-46, 0), MainCard),

@@ -13,15 +13,20 @@ public sealed class CardSizeFollower : Component
     public const float LargeScale = 1.25f;
 
     private PlayerSettings? settings;
+    private bool keepBottom;
+    private Vector3 home;
 
     public float Scale { get; private set; } = 1f;
 
     /// <summary>Puts a follower on the node; it takes the size at once, even while the node is hidden.</summary>
-    public static CardSizeFollower Attach(Node node)
+    /// <param name="keepBottom">Grow upwards only, so the cards stay clear of what lies below them (the player's name plate).</param>
+    public static CardSizeFollower Attach(Node node, bool keepBottom = false)
     {
         ArgumentNullException.ThrowIfNull(node);
         return node.AddComponent<CardSizeFollower>(f =>
         {
+            f.keepBottom = keepBottom;
+            f.home = node.LocalPosition;
             f.settings = PlayerSettings.Of(node.Host);
             f.settings.Listen(f.Apply);
         });
@@ -38,5 +43,6 @@ public sealed class CardSizeFollower : Component
         }
         Scale = s.CardSize == CardSize.Large ? LargeScale : 1f;
         Node.LocalScale = new Vector3(Scale, Scale, 1f);
+        if (keepBottom) Node.LocalPosition = home + new Vector3(0, (Scale - 1f) * Node.Size.Y / 2f, 0);
     }
 }

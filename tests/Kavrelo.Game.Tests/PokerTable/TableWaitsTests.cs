@@ -148,4 +148,93 @@ public sealed class TableWaitsTests
         close();
         host.RunUntil(() => s.Table.HandsStarted == started + 1, "the next hand", 10);
     }
+
+    [Fact]
+    public void Thirty_hands_by_clicks_with_the_chest_and_the_menu_opened_on_every_kind_of_turn_never_act_for_the_player()
+    {
+        using var s = new PokerSession(seed: 41, interstitials: true);
+        s.SetProfileMoney(50_000);
+        s.BuyInAndSit();
+        // The profile pays for automatic buy-ins, so the player stays seated for all thirty hands.
+        s.SetProfileMoney(50_000_000);
+        var host = s.Host;
+        // Coarser frames keep thirty hands quick; every wait still resumes on its own frame.
+        host.StepTicks = Kit.Timing.FrameTime.TicksPerSecond / 15;
+        var me = s.Game.getMainPlayer()!;
+        (PKBetType Type, long Bet, long Money)? whileOpen = null;
+        var opened = new Dictionary<(bool Mine, string Overlay), int>();
+        var lastTurn = (-1, -1, -1, -1L);
+        var mine = 0;
+        var clicks = 0;
+        // The engine's own line for every action a seat takes, whoever took it.
+        int Actions() => s.Test.Memory.Messages.Count(m => m.StartsWith(me.nickname + " thêm vào", StringComparison.Ordinal));
+
+        // One frame, checking the rule: while a dialog is open nothing is done in the player's name.
+        void Frame()
+        {
+            host.Step();
+            var covered = GameManager.Of(host).HasOpenDialog;
+            var now = (me.lastBetType, me.chipBetInRound, me.money);
+            if (!covered) whileOpen = null;
+            else if (whileOpen == null) whileOpen = now;
+            else Assert.Equal(whileOpen.Value, now);
+        }
+
+        void Watch(double seconds)
+        {
+            var end = host.Time.Now + seconds;
+            while (host.Time.Now < end) Frame();
+        }
+
+        void OpenWatchClose(bool myTurn)
+        {
+            var overlay = (mine + s.Table.HandsStarted) % 2 == 0 ? "chest dialog" : "table menu";
+            var holder = s.Game.waitingForPlayer;
+            var close = Open(s, overlay);
+            Assert.True(GameManager.Of(host).HasOpenDialog);
+            // Longer than a whole turn: the timer would have run out and the bot acted.
+            Watch(myTurn ? 12 : 4);
+            Assert.Same(holder, s.Game.waitingForPlayer);
+            close();
+            // A sliding menu is on screen, and takes clicks, until it has slid away.
+            for (var i = 0; i < 120 && host.Roots.SelectMany(r => r.Walk(false)).Any(n => n.GetComponent<BaseDialog>() != null); i++) Frame();
+            opened[(myTurn, overlay)] = opened.GetValueOrDefault((myTurn, overlay)) + 1;
+        }
+
+        for (var frame = 0; frame < 400_000 && s.Manager.HandsFinished < 30; frame++)
+        {
+            Frame();
+            s.CloseMessages();
+            var g = s.Game;
+            if (!g.isPlaying || g.TurnCountdown is not { IsRunning: true } || GameManager.Of(host).IsCovered) continue;
+            var turn = (s.Table.HandsStarted, g.roundIndex, g.playerCurrent, g.addBet);
+            if (turn == lastTurn) continue;
+            lastTurn = turn;
+            if (g.playerCurrent == 0 && s.Control.IsOnTurn)
+            {
+                if (mine++ % 2 == 0) OpenWatchClose(myTurn: true);
+                Assert.Equal(0, g.waitingForPlayer?.id);
+                // Still his turn after the dialog: he answers it himself.
+                Assert.True(s.Control.IsOnTurn);
+                var c = s.Control;
+                var acted = Actions();
+                host.Click(c.panelOnTurnCall!.ActiveSelf ? c.btnCall!.Node : c.btnCheck!.Node);
+                Assert.Equal(acted + 1, Actions());
+                clicks++;
+            }
+            else if (g.playerCurrent != 0 && (s.Table.HandsStarted + g.roundIndex) % 2 == 0)
+            {
+                OpenWatchClose(myTurn: false);
+            }
+        }
+
+        Assert.True(s.Manager.HandsFinished >= 30, $"hands: {s.Manager.HandsFinished}");
+        foreach (var key in new[] { (true, "chest dialog"), (true, "table menu"), (false, "chest dialog"), (false, "table menu") })
+        {
+            Assert.True(opened.GetValueOrDefault(key) >= 2, $"{key}: {opened.GetValueOrDefault(key)}");
+        }
+        Assert.True(mine >= 20, $"turns of the player: {mine}");
+        // Every action in his name was one of his clicks: no turn of his ever ran out.
+        Assert.Equal(clicks, Actions());
+    }
 }
