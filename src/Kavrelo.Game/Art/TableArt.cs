@@ -8,7 +8,10 @@ internal static class TableArt
     public const int FeltWidth = 1000;
     public const int FeltHeight = 520;
     public const int BlackjackWidth = 1000;
-    public const int BlackjackHeight = 480;
+    public const int BlackjackHeight = 504;
+
+    /// <summary>Rows above the half-moon's straight edge that hold the dealer-side rail whole.</summary>
+    public const int BlackjackRail = 24;
 
     public static Sprite Room() => new("Table/Room", 1280, 720, p =>
     {
@@ -75,29 +78,33 @@ internal static class TableArt
     public static Sprite BlackjackFelt(TableLook look) => look.FeltPicture(new("Table/BlackjackFelt", BlackjackWidth, BlackjackHeight, p =>
     {
         var felt = look.FeltColours;
-        // The half-moon is the lower half of an ellipse centred on the dealer's straight edge.
-        const float cx = BlackjackWidth / 2f, w = BlackjackWidth, h = BlackjackHeight;
-        p.FillEllipse(cx, 0, w / 2 - 4, h - 2, Color.Black.WithAlpha(0.45f));
-        p.FillEllipse(cx, 0, w / 2 - 6, h - 10, Palette.WoodDark);
-        p.FillEllipse(cx, 0, w / 2 - 8, h - 12, Palette.Wood);
-        p.FillEllipse(cx, -6, w / 2 - 12, h - 22, Palette.WoodLight.WithAlpha(0.5f));
-        p.FillEllipse(cx, 0, w / 2 - 26, h - 30, Palette.Wood);
-        p.FillEllipse(cx, 0, w / 2 - 46, h - 50, Palette.GoldDark);
-        p.FillEllipse(cx, 0, w / 2 - 48, h - 52, Palette.Gold);
-        p.FillEllipse(cx, 0, w / 2 - 51, h - 55, Palette.GoldDark);
-        p.FillEllipse(cx, 0, w / 2 - 52, h - 56, felt.Dark);
-        p.FillEllipse(cx, 0, w / 2 - 58, h - 62, felt.Cloth);
-        Spotlight(p, cx, h * 0.36f, w / 2 - 170, h * 0.48f, felt.Light);
-        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 150, h - 160, 100, 260, 2.5f, Color.Lerp(felt.Light, Palette.Gold, 0.45f));
-        Shapes.EllipseArcLine(p, cx, 0, w / 2 - 158, h - 168, 100, 260, 1, Color.Lerp(felt.Light, Palette.Gold, 0.25f));
-        p.FillRect(0, 0, w, 10, Palette.WoodDark);
-        p.FillRect(0, 10, w, 3, Palette.GoldDark);
-        p.StrokeRoundedRect(cx - 60, 40, 120, 64, 10, 2, Color.White.WithAlpha(0.22f));
-        p.StrokeRoundedRect(cx - 60, h - 190, 120, 84, 10, 2, Color.White.WithAlpha(0.22f));
-        Pips.Spade(p, cx - 40, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
-        Pips.Heart(p, cx - 13, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
-        Pips.Club(p, cx + 13, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
-        Pips.Diamond(p, cx + 40, h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+        // The half-moon is the lower half of an ellipse centred on the dealer's straight edge, which
+        // is closed by a straight rail of its own so the table never runs off the picture's top.
+        const float cx = BlackjackWidth / 2f, w = BlackjackWidth, t = BlackjackRail, h = BlackjackHeight - BlackjackRail;
+        p.FillEllipse(cx, t, w / 2 - 4, h - 2, Color.Black.WithAlpha(0.45f));
+        p.FillEllipse(cx, t, w / 2 - 6, h - 10, Palette.WoodDark);
+        p.FillEllipse(cx, t, w / 2 - 8, h - 12, Palette.Wood);
+        p.FillEllipse(cx, t - 6, w / 2 - 12, h - 22, Palette.WoodLight.WithAlpha(0.5f));
+        p.FillEllipse(cx, t, w / 2 - 26, h - 30, Palette.Wood);
+        p.FillEllipse(cx, t, w / 2 - 46, h - 50, Palette.GoldDark);
+        p.FillEllipse(cx, t, w / 2 - 48, h - 52, Palette.Gold);
+        p.FillEllipse(cx, t, w / 2 - 51, h - 55, Palette.GoldDark);
+        p.FillEllipse(cx, t, w / 2 - 52, h - 56, felt.Dark);
+        p.FillEllipse(cx, t, w / 2 - 58, h - 62, felt.Cloth);
+        Spotlight(p, cx, t + h * 0.36f, w / 2 - 170, h * 0.48f, felt.Light);
+        Shapes.EllipseArcLine(p, cx, t, w / 2 - 150, h - 160, 100, 260, 2.5f, Color.Lerp(felt.Light, Palette.Gold, 0.45f));
+        Shapes.EllipseArcLine(p, cx, t, w / 2 - 158, h - 168, 100, 260, 1, Color.Lerp(felt.Light, Palette.Gold, 0.25f));
+        p.FillRoundedRect(0, 0, w, t + 14, 12, Palette.WoodDark);
+        p.FillRoundedRect(3, 3, w - 6, t + 8, 10, Palette.Wood);
+        p.FillRoundedRect(10, 5, w - 20, 6, 3, Palette.WoodLight.WithAlpha(0.5f));
+        p.FillRect(8, t + 10, w - 16, 3, Palette.GoldDark);
+        p.FillRect(40, t + 14, w - 80, 4, Color.Black.WithAlpha(0.25f));
+        p.StrokeRoundedRect(cx - 60, t + 40, 120, 64, 10, 2, Color.White.WithAlpha(0.22f));
+        p.StrokeRoundedRect(cx - 60, t + h - 190, 120, 84, 10, 2, Color.White.WithAlpha(0.22f));
+        Pips.Spade(p, cx - 40, t + h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+        Pips.Heart(p, cx - 13, t + h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+        Pips.Club(p, cx + 13, t + h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
+        Pips.Diamond(p, cx + 40, t + h * 0.43f, 24, Color.Black.WithAlpha(0.12f));
     }));
 
     public static Sprite DealerButton() => new("Table/DealerButton", 48, 48, p =>

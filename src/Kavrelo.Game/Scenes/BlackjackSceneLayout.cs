@@ -14,9 +14,9 @@ namespace Kavrelo.Game.Scenes;
 /// </summary>
 public static class BlackjackSceneLayout
 {
-    public const float DealerCardsY = 258f;
-    public const float PlayerCardsY = 78f;
-    public const float StakeY = -36f;
+    public const float DealerCardsY = 224f;
+    public const float PlayerCardsY = 44f;
+    public const float StakeY = -70f;
     public const float BottomY = -300f;
 
     /// <summary>How many base stakes each chip button is worth, before rounding to a chip's value.</summary>
@@ -31,20 +31,21 @@ public static class BlackjackSceneLayout
         var canvas = scene.Canvas;
         var jb = scene.AddScene<JBScene>();
 
-        // The felt is scaled so its painted spots fall under the dealer's cards and the stake.
-        ShellLook.Picture(canvas, "Felt", "Table/BlackjackFelt", new Vector2(0, 80), new Vector2(1200, 560), ShellLook.Felt);
-        var shoe = ShellLook.Picture(canvas, "CardShoe", "Table/CardShoe", new Vector2(400, 282), new Vector2(120, 96), Color.FromHex(0x3B2416)).Node;
-        Ui.Label(canvas, "Rule", "DEALER DRAWS TO 17 · STANDS ON 18", new Vector2(0, 170), new Vector2(560, 28), 20f, ShellLook.Gold.WithAlpha((byte)170), bold: true);
+        // The felt is scaled so its painted spots fall under the dealer's cards and the stake, and sits
+        // a little below the window's top edge so its straight rail shows whole.
+        ShellLook.Picture(canvas, "Felt", "Table/BlackjackFelt", new Vector2(0, 60), new Vector2(1200, 588), ShellLook.Felt);
+        var shoe = ShellLook.Picture(canvas, "CardShoe", "Table/CardShoe", new Vector2(400, 248), new Vector2(120, 96), Color.FromHex(0x3B2416)).Node;
+        Ui.Label(canvas, "Rule", "DEALER DRAWS TO 17 · STANDS ON 18", new Vector2(0, 136), new Vector2(560, 28), 20f, ShellLook.Gold.WithAlpha((byte)170), bold: true);
         // What the engine does with a tie: equal points are the dealer's, equal special hands and two busts push.
-        Ui.Label(canvas, "Push", "TWO BUSTS OR EQUAL SPECIAL HANDS PUSH", new Vector2(0, 146), new Vector2(560, 20), 15f, ShellLook.Gold.WithAlpha((byte)140), bold: true);
-        Ui.Label(canvas, "Pays", "WINS PAY 1 TO 1 · EQUAL POINTS GO TO THE DEALER", new Vector2(0, -104), new Vector2(560, 22), 16f, ShellLook.Cream.WithAlpha((byte)130), bold: true);
+        Ui.Label(canvas, "Push", "TWO BUSTS OR EQUAL SPECIAL HANDS PUSH", new Vector2(0, 112), new Vector2(560, 20), 15f, ShellLook.Gold.WithAlpha((byte)140), bold: true);
+        Ui.Label(canvas, "Pays", "WINS PAY 1 TO 1 · EQUAL POINTS GO TO THE DEALER", new Vector2(0, -138), new Vector2(560, 22), 16f, ShellLook.Cream.WithAlpha((byte)130), bold: true);
 
         var tableNode = Ui.Node(canvas, "Table");
         tableNode.AddComponent<JBGame>();
         var controller = tableNode.AddComponent<JBController>();
         var table = tableNode.AddComponent<JBTable>();
 
-        var botInfo = BlackjackSeatLayout.Info(canvas, "BotInfo", new Vector2(-400, 282));
+        var botInfo = BlackjackSeatLayout.Info(canvas, "BotInfo", new Vector2(-400, 248));
         var playerInfo = BlackjackSeatLayout.Info(canvas, "PlayerInfo", new Vector2(-480, -290));
 
         var bet = Stake(canvas);
