@@ -31,6 +31,31 @@ public sealed class PokerTableReadsTests
     }
 
     [Fact]
+    public void NoBetSpotKeepsAChipOnceTheBetsHaveGoneToThePot()
+    {
+        using var s = new PokerSession();
+        s.SetProfileMoney(10_000);
+        s.BuyInAndSit();
+        // The table stands still on the player's turn, so only this bet touches the seat.
+        s.Host.RunUntil(() => s.Control.IsOnTurn, "the player's turn", 60);
+        var bet = s.Manager.hubs[1].bet!;
+        using (s.Host.Enter())
+        {
+            bet.Clear();
+            bet.ParseMoney(s.Manager.hubs[1].info!.Node, 500);
+        }
+        // The bet's own chips are still flying in when the round closes.
+        s.Host.Advance(0.15);
+        Assert.True(bet.panel!.ActiveSelf);
+        using (s.Host.Enter()) s.Manager.CreatPots(s.Game.potList);
+        s.Host.Step();
+        Assert.False(bet.panel.ActiveSelf, "the bet spot stays after its chips left for the pot");
+        Assert.Equal(0, bet.money);
+        s.Host.Advance(1);
+        Assert.False(bet.panel.ActiveSelf);
+    }
+
+    [Fact]
     public void TheDealerButtonCoversNoNamePlateAndNoBadge()
     {
         using var s = new PokerSession();
