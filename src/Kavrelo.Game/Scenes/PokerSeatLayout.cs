@@ -195,6 +195,7 @@ public static class PokerSeatLayout
 
         var bet = Bet(panel, spot.Bet, parts.FlyLayer);
         var effect = Effect(panel, spot.Winner);
+        effect.status = status;
 
         var empty = Ui.Node(panel, "Waiting", Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         empty.AddComponent<Canvas>().SortingOrder = PKInfo.NormalOrder;

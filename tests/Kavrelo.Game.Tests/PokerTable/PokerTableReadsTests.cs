@@ -51,6 +51,47 @@ public sealed class PokerTableReadsTests
         }
     }
 
+    /// <summary>Each step is one action of the seat, then what must be drawn: the banner shown, if any, and the badge's name, if shown.</summary>
+    public static TheoryData<PKBetType[], string?, string?> Announcements => new()
+    {
+        { [PKBetType.ALLIN], "AllIn", null },
+        { [PKBetType.RAISE], "Raise", null },
+        { [PKBetType.RAISE, PKBetType.ALLIN], "AllIn", null },
+        { [PKBetType.RAISE, PKBetType.CALL], null, "CALL" },
+        { [PKBetType.CALL], null, "CALL" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Announcements))]
+    public void AnActionIsAnnouncedOnceByTheBannerThenByTheBadge(PKBetType[] actions, string? banner, string? badge)
+    {
+        using var s = new PokerSession();
+        s.SetProfileMoney(10_000);
+        s.BuyInAndSit();
+        // The table stands still on the player's turn, so only these actions touch the seat.
+        s.Host.RunUntil(() => s.Control.IsOnTurn, "the player's turn", 60);
+        var hub = s.Manager.hubs[1];
+        var effect = hub.effect!;
+        using (s.Host.Enter())
+        {
+            hub.OnClear();
+            var player = new PKPlayer(1, "Bot", "0", true, 5_000, 1);
+            foreach (var action in actions)
+            {
+                player.lastBetType = action;
+                hub.OnEndTurn(player, 0);
+            }
+        }
+        s.Host.Step();
+        var shown = new[] { effect.panelRaise!, effect.panelAllIn!, effect.panelWinner! }.Where(n => n.ActiveSelf).Select(n => n.Name).ToArray();
+        Assert.Equal(banner == null ? [] : [banner], shown);
+        Assert.Equal(badge, hub.status!.Shown);
+        // Once the banner is gone the badge alone tells the action, for the rest of the round.
+        s.Host.Advance(PKEffect.ActionSeconds + 0.5);
+        Assert.DoesNotContain(new[] { effect.panelRaise!, effect.panelAllIn! }, n => n.ActiveSelf);
+        Assert.Equal(actions[^1].ToString(), hub.status.Shown);
+    }
+
     private static (Vector2 Min, Vector2 Max) Rect(Node node)
     {
         var half = node.Size * node.WorldScale / 2;
