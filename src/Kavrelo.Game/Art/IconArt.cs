@@ -15,7 +15,7 @@ internal static class IconArt
         ("PrizeWheel", PrizeWheel), ("More", More), ("Menu", Menu), ("Back", Back), ("Help", Help),
         ("Chart", Chart), ("Chest", Chest), ("Star", Star), ("Check", Check), ("Lock", Lock),
         ("Sound", Sound), ("Music", Music), ("Facebook", Facebook), ("Guest", Guest),
-        ("Mail", Mail), ("NewGame", NewGame), ("Placeholder", Placeholder),
+        ("Mail", Mail), ("NewGame", NewGame), ("Studio", Studio), ("Slots", Slots), ("Solitaire", Solitaire), ("Bingo", Bingo), ("Placeholder", Placeholder),
     ];
 
     public static Sprite Icon(string name, Action<IPainter> paint) => new($"UI/Icon/{name}", Size, Size, paint);
@@ -208,6 +208,40 @@ internal static class IconArt
         var w = r * 0.28f;
         p.FillPolygon([new(cx, cy - r), new(cx + w, cy - w), new(cx + r, cy), new(cx + w, cy + w),
             new(cx, cy + r), new(cx - w, cy + w), new(cx - r, cy), new(cx - w, cy - w)], c);
+    }
+
+    // The studio's other games: a shop front for the studio itself, then one object per game.
+    private static void Studio(IPainter p)
+    {
+        p.FillPolygon([new(8, 26), new(14, 10), new(50, 10), new(56, 26)], W);
+        p.FillRect(12, 30, 40, 24, W);
+        p.FillRect(8, 52, 48, 5, W);
+        p.FillRoundedRect(27, 36, 10, 16, 2, Color.FromHex(0xb4b4ac));
+    }
+
+    private static void Slots(IPainter p)
+    {
+        p.StrokeRoundedRect(6, 12, 44, 42, 6, 5, W);
+        for (var i = 0; i < 3; i++) p.FillRoundedRect(12 + i * 12.5f, 24, 8, 18, 2, W);
+        p.Line(54, 44, 56, 20, 4, W);
+        p.FillCircle(56, 16, 5, W);
+    }
+
+    private static void Solitaire(IPainter p)
+    {
+        p.FillPolygon(Shapes.Box(24, 34, 26, 36, -14), W);
+        p.FillPolygon(Shapes.Box(40, 32, 26, 36, 12), Color.FromHex(0x8a8a84));
+        p.FillPolygon(Shapes.Box(40, 32, 22, 32, 12), W);
+        Pips.Spade(p, 40, 32, 14, Color.FromHex(0x8a8a84));
+    }
+
+    private static void Bingo(IPainter p)
+    {
+        p.FillCircle(32, 32, 26, W);
+        p.FillCircle(32, 32, 15, Color.FromHex(0x8a8a84));
+        p.FillCircle(32, 32, 12, W);
+        p.FillRect(30, 25, 4, 14, Color.FromHex(0x8a8a84));
+        p.FillRect(27, 26, 5, 3, Color.FromHex(0x8a8a84));
     }
 
     private static void Placeholder(IPainter p)

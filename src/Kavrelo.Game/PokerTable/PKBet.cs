@@ -1,5 +1,6 @@
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Timing;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.PokerTable;
@@ -34,14 +35,28 @@ public sealed class PKBet : Component
     public void ParseMoney(Node chip, long money)
     {
         ArgumentNullException.ThrowIfNull(chip);
-        if (money > 0 && transChip != null) OnMoveChip(chip, transChip);
+        if (money > 0 && transChip != null) incoming = ChipFlight.Start(this, chip, transChip, ChipSeconds, flyLayer);
         ParseMoney(money);
     }
 
     public void OnMoveChip(Node chip, Node target) => ChipFlight.Start(this, chip, target, ChipSeconds, flyLayer);
 
+    private Coroutine? incoming;
+
+    /// <summary>The chips leave for the pot: the spot empties at once instead of keeping its chip behind.</summary>
+    public void Gather(Component owner, Node pot, Node? layer)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(pot);
+        if (panel is { ActiveSelf: true } spot && money > 0) ChipFlight.Start(owner, spot, pot, ChipSeconds, layer);
+        Clear();
+    }
+
     public void Clear()
     {
+        // Chips still on their way here would land on a spot whose bet has already moved on.
+        if (incoming != null) StopCoroutine(incoming);
+        incoming = null;
         money = 0;
         if (txtMoney != null) txtMoney.Text = "";
         panel?.SetActive(false);

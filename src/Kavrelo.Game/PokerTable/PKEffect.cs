@@ -16,6 +16,9 @@ public sealed class PKEffect : Component
     public Node? panelAllIn;
     public Node? panelWinner;
 
+    /// <summary>The seat's badge, which gives way while an action banner shows.</summary>
+    public PKStatus? status;
+
     private Coroutine? hiding;
 
     public void OnStatus(PKBetType type)
@@ -26,9 +29,19 @@ public sealed class PKEffect : Component
             PKBetType.ALLIN => panelAllIn,
             _ => null,
         };
-        if (banner == null) return;
+        // The latest action is the one announced: a call after a raise ends the raise's banner.
+        if (banner == null)
+        {
+            if (IsShown(panelRaise) || IsShown(panelAllIn)) OnClear();
+            return;
+        }
+        if (banner != panelRaise) panelRaise?.SetActive(false);
+        if (banner != panelAllIn) panelAllIn?.SetActive(false);
+        status?.Cover(true);
         Show(banner, ActionSeconds);
     }
+
+    private static bool IsShown(Node? banner) => banner != null && banner.ActiveSelf;
 
     public void OnWinner(bool isWin)
     {
@@ -64,5 +77,6 @@ public sealed class PKEffect : Component
         panelRaise?.SetActive(false);
         panelAllIn?.SetActive(false);
         panelWinner?.SetActive(false);
+        status?.Cover(false);
     }
 }

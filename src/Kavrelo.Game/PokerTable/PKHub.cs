@@ -111,8 +111,12 @@ public class PKHub : Component
         info?.ParseMoney(player.money);
         timer?.OnEndTurn();
         effect?.OnStatus(player.lastBetType);
+        if (player.lastBetType == PKBetType.FOLD) OnFolded();
         OnPlaySound(player);
     }
+
+    /// <summary>A folded hand is out: its card backs leave the table so the live hands stand out.</summary>
+    protected virtual void OnFolded() => panelCards?.SetActive(false);
 
     public virtual void OnBet()
     {

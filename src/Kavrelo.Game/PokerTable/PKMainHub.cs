@@ -78,12 +78,13 @@ public sealed class PKMainHub : PKHub
         control?.OnEndTurn();
         // Folded or all-in, no turn of his comes again this hand: "waiting for your turn" would mislead.
         if (!player.isActive) control?.Clear();
-        // A folded hand stays in front of him, greyed, until the table is cleared.
-        if (player.lastBetType == PKBetType.FOLD)
-        {
-            foreach (var card in cards) card.OnHigh(true);
-            odds?.Hide();
-        }
+    }
+
+    // His own folded hand stays in front of him, face up and greyed, until the table is cleared.
+    protected override void OnFolded()
+    {
+        foreach (var card in cards) card.OnHigh(true);
+        odds?.Hide();
     }
 
     // His own cards are already face up in front of him, so the showdown dims in place the hole

@@ -48,9 +48,21 @@ public sealed class PKStatus : Component
         var sprite = getSpriteByType(name);
         if (sprite == null || imgStatus == null) return;
         imgStatus.Sprite = sprite;
-        imgStatus.Node.SetActive(true);
+        imgStatus.Node.SetActive(!covered);
         shown = name;
     }
+
+    /// <summary>
+    /// While the seat's banner announces the action the badge would only repeat it underneath, so
+    /// the badge steps aside and returns when the banner goes.
+    /// </summary>
+    public void Cover(bool value)
+    {
+        covered = value;
+        imgStatus?.Node.SetActive(!covered && shown != null);
+    }
+
+    private bool covered;
 
     /// <summary>The name of the badge shown, or null when none is.</summary>
     public string? Shown => imgStatus != null && imgStatus.Node.ActiveSelf ? shown : null;
@@ -62,6 +74,7 @@ public sealed class PKStatus : Component
     public void Clear()
     {
         shown = null;
+        covered = false;
         imgStatus?.Node.SetActive(false);
         dealer?.SetActive(false);
     }

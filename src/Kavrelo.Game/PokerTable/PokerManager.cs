@@ -158,17 +158,11 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     public void OnPots(IReadOnlyList<PKPot> potList) => CreatPots(potList);
 
-    // The round's bets slide into the pot as the round closes; the spots empty a moment later.
+    // The round's bets slide into the pot as the round closes, and their spots empty with them.
     private void GatherBets()
     {
         if (pots == null) return;
-        foreach (var view in players.Values)
-        {
-            if (view.bet?.panel is { ActiveSelf: true } spot && view.bet.money > 0)
-            {
-                ChipFlight.Start(this, spot, pots.Node, PKBet.ChipSeconds, flyLayer);
-            }
-        }
+        foreach (var view in players.Values) view.bet?.Gather(this, pots.Node, flyLayer);
     }
 
     public void OnWaitingFinish(IReadOnlyList<PKPot> pots, IReadOnlyList<PKPlayer> players)

@@ -63,7 +63,7 @@ public static class HomeFeaturesLayout
         SmallButton(bar, "BtnSetting", "UI/Icon/Settings", new Vector2(580, 0), "Settings", home.OnClictSetting);
 
         Ui.Label(bar, "OurGames", "More from our studio", new Vector2(-250, 0), new Vector2(260, 30), 22, RewardArt.PaleGold, bold: true);
-        SmallButton(bar, "BtnPublisher", "UI/Icon/Star", new Vector2(-70, 0), "Studio", home.OnClickPublisher).Node.SetActive(home.links.PublisherPage.Length > 0);
+        SmallButton(bar, "BtnPublisher", "UI/Icon/Studio", new Vector2(-70, 0), "Studio", home.OnClickPublisher).Node.SetActive(home.links.PublisherPage.Length > 0);
         for (var i = 0; i < home.links.OtherGames.Count; i++)
         {
             var index = i;

@@ -33,14 +33,18 @@ public static class PokerSeatLayout
     private static readonly Color TimerShade = new(0, 0, 0, 70);
     private static readonly Color AvatarBack = Color.FromHex(0x23382C);
 
-    /// <summary>The five seats, the player's at the bottom centre, then clockwise.</summary>
+    /// <summary>
+    /// The five seats, the player's at the bottom centre, then clockwise. The dealer button sits
+    /// just outside the timer ring, on the side away from the cards and between the badge above
+    /// and the name plate below, so it never hides a name, an amount or the seat's action.
+    /// </summary>
     public static readonly PokerSeatSpot[] Spots =
     [
-        new(new Vector2(-60, -258), new Vector2(152, 6), new Vector2(0, 112), new Vector2(-66, 44), Vector2.Zero, new Vector2(-168, 0)),
-        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(62, 52), new Vector2(118, 22), new Vector2(0, -132)),
-        new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(62, -52), new Vector2(120, 8), new Vector2(-152, 0), -150),
-        new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(-62, -52), new Vector2(-120, 8), new Vector2(152, 0), -150),
-        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(-62, 52), new Vector2(-118, 22), new Vector2(0, -132)),
+        new(new Vector2(-60, -258), new Vector2(152, 6), new Vector2(0, 112), new Vector2(-78, 10), Vector2.Zero, new Vector2(-168, 0)),
+        new(new Vector2(-540, -20), new Vector2(80, 8), new Vector2(175, 36), new Vector2(-78, 28), new Vector2(118, 22), new Vector2(0, -132)),
+        new(new Vector2(-330, 222), new Vector2(82, -6), new Vector2(95, -112), new Vector2(-80, -10), new Vector2(120, 8), new Vector2(-152, 0), -150),
+        new(new Vector2(330, 222), new Vector2(-82, -6), new Vector2(-95, -112), new Vector2(80, -10), new Vector2(-120, 8), new Vector2(152, 0), -150),
+        new(new Vector2(540, -20), new Vector2(-80, 8), new Vector2(-175, 36), new Vector2(78, 28), new Vector2(-118, 22), new Vector2(0, -132)),
     ];
 
     /// <summary>The shared parts a seat needs from the table.</summary>
@@ -191,6 +195,7 @@ public static class PokerSeatLayout
 
         var bet = Bet(panel, spot.Bet, parts.FlyLayer);
         var effect = Effect(panel, spot.Winner);
+        effect.status = status;
 
         var empty = Ui.Node(panel, "Waiting", Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         empty.AddComponent<Canvas>().SortingOrder = PKInfo.NormalOrder;
