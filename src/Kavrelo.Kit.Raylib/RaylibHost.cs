@@ -139,7 +139,7 @@ public sealed class RaylibHost : Host
     {
         rawClicks = RawClicks.Open();
         fonts.Attach(Log);
-        renderer = new Renderer(textures, fonts);
+        renderer = new Renderer(textures, fonts, Log) { CheckRegions = hooks.CheckRegions };
         textures.Upload(firstPictures);
         firstPictures = PaintedBatch.Empty;
         NativeHeap.Trim();
@@ -290,10 +290,15 @@ public sealed class RaylibHost : Host
         }
         finally
         {
+            if (renderer?.Stats is { Frames: > 0 } drawn) Log.Info(DrawnSummary(drawn));
             SavePlacement();
             Quit();
         }
     }
+
+    private static string DrawnSummary(RegionStats s) =>
+        $"Frames drawn: {s.Frames}, {s.Partial} of them in part, {100.0 * s.PixelsFilled / Math.Max(1, s.WindowPixels):F1} % of their pixels filled"
+        + (s.Checked > 0 ? $"; {s.Checked} checked against a full redraw, {s.Differing} differing." : ".");
 
     /// <summary>The shortest time between two frames: 60 a second, as the display refreshes.</summary>
     public const double FrameSeconds = 1.0 / 60;
@@ -396,7 +401,6 @@ public sealed class RaylibHost : Host
                 }
                 var drawStart = clock.Elapsed.TotalSeconds;
                 RL.BeginDrawing();
-                RL.ClearBackground(new Color(0, 0, 0, 255));
                 renderer.Draw(DrawList, View);
                 if (screenshotWanted) SaveScreenshot();
                 work += clock.Elapsed.TotalSeconds - drawStart;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Kavrelo.Kit.Logging;
 using Kavrelo.Kit.Raylib.Painting;
 using Kavrelo.Kit.Rendering;
 using Raylib_cs;
@@ -11,34 +13,189 @@ namespace Kavrelo.Kit.Raylib;
 /// scale-and-offset transform, so nine-slice borders, outlines and text keep their canvas sizes
 /// at any window size, and nothing is rendered at one size and stretched. All textures hold
 /// premultiplied alpha and are blended that way.
+/// The frame is kept in a texture of the window's size between frames, and only the pixels
+/// whose commands changed are drawn again: on a software renderer filling the window is most
+/// of a frame's cost, and a moving chip or the turn ring touch a few thousand pixels of it.
+/// The kept frame is then copied to the window whole, so every frame on screen, and every
+/// screenshot, is complete.
 /// </summary>
-public sealed class Renderer : IDisposable
+public sealed partial class Renderer : IDisposable
 {
+    /// <summary>More changed commands than this and the whole frame is drawn, which is then the cheaper.</summary>
+    public const int MaxChangedCommands = 160;
+
+    /// <summary>Changed areas are drawn in at most this many passes over the list.</summary>
+    public const int MaxPasses = 8;
+
+    /// <summary>Once the changed area covers this share of the window, the whole frame is drawn.</summary>
+    public const double FullFrameShare = 0.6;
+
+    // Two rectangles closer than this many pixels of area are drawn as one: a pass over the list costs about that.
+    private const long MergeSlack = 64 * 64;
+
     private readonly SpriteTextures textures;
     private readonly FontLibrary fonts;
+    private readonly Log? log;
     private readonly Texture2D white;
     private readonly List<Vector2> fan = new(16);
+    private readonly FrameDiff diff = new();
+    private readonly List<PixelRect> dirty = [];
+    private List<DrawnCommand> shown = [];
+    private List<DrawnCommand> drawing = [];
+    private RenderTexture2D frame;
+    private RenderTexture2D checkFrame;
+    private CanvasView shownView;
+    private bool shownEnlarged;
+    private bool hasFrame;
+    private PixelRect area;
     private (int X, int Y, int Width, int Height) scissor;
+    private Vector2 dpi = Vector2.One;
+    private int screenHeight;
     private BlendMode blend;
 
-    public Renderer(SpriteTextures textures, FontLibrary fonts)
+    public Renderer(SpriteTextures textures, FontLibrary fonts, Log? log = null)
     {
         this.textures = textures;
         this.fonts = fonts;
+        this.log = log;
         var image = RL.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
         white = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
     }
 
+    /// <summary>
+    /// Test hook: after every frame drawn in part, the whole frame is drawn as well and the two
+    /// are compared pixel for pixel; a difference is logged as an error.
+    /// </summary>
+    public bool CheckRegions { get; set; }
+
+    /// <summary>What the frames drawn so far cost: how many, how many in part, the pixels filled, and the checks.</summary>
+    public RegionStats Stats { get; private set; }
+
+    /// <summary>The next frame is drawn whole.</summary>
+    public void Invalidate() => hasFrame = false;
+
+    /// <summary>Draws the list into the kept frame, only where it differs from the last, and copies the frame to the window.</summary>
     public void Draw(IReadOnlyList<DrawCommand> list, CanvasView view)
     {
         textures.SetScale(view.Scale);
         textures.Prepare(list);
-        Rlgl.DisableBackfaceCulling();
+        var width = RL.GetRenderWidth();
+        var height = RL.GetRenderHeight();
+        if (width <= 0 || height <= 0) return;
+        var screenWidth = Math.Max(1, RL.GetScreenWidth());
+        screenHeight = Math.Max(1, RL.GetScreenHeight());
+        dpi = new Vector2(width / (float)screenWidth, height / (float)screenHeight);
+        if (!EnsureTarget(ref frame, width, height)) hasFrame = false;
+
+        drawing.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var cmd = list[i];
+            drawing.Add(new DrawnCommand(cmd, cmd.Sprite?.Revision ?? 0, BoundsOf(cmd, view)));
+        }
+        var whole = new PixelRect(0, 0, screenWidth, screenHeight);
+        dirty.Clear();
+        var full = !hasFrame || view != shownView || textures.Enlarged != shownEnlarged
+            || !diff.Changed(CollectionsMarshal.AsSpan(shown), CollectionsMarshal.AsSpan(drawing), dirty, MaxChangedCommands);
+        if (!full)
+        {
+            FrameDiff.Merge(dirty, MaxPasses, MergeSlack);
+            long changed = 0;
+            foreach (var r in dirty) changed += r.Intersect(whole).Area;
+            full = changed >= whole.Area * FullFrameShare;
+        }
+        if (full)
+        {
+            dirty.Clear();
+            dirty.Add(whole);
+        }
+
+        RL.BeginTextureMode(frame);
+        long filled = 0;
+        foreach (var rect in dirty)
+        {
+            var r = rect.Intersect(whole);
+            if (r.IsEmpty) continue;
+            // A whole frame draws everything, as it did before frames were kept.
+            DrawArea(list, view, r, full ? default : CollectionsMarshal.AsSpan(drawing));
+            filled += r.Area;
+        }
+        EndArea();
+        RL.EndTextureMode();
+        if (CheckRegions && !full) Check(list, view, width, height);
+        hasFrame = true;
+        shownView = view;
+        shownEnlarged = textures.Enlarged;
+        (shown, drawing) = (drawing, shown);
+        Stats = Stats with
+        {
+            Frames = Stats.Frames + 1,
+            Partial = Stats.Partial + (full ? 0 : 1),
+            PixelsFilled = Stats.PixelsFilled + filled,
+            WindowPixels = Stats.WindowPixels + whole.Area,
+        };
+
+        // The scissor would cut the copy short.
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        textures.EndFrame();
+    }
+
+    // Raylib-cs binds this one without its arguments; the native function takes the two
+    // rectangles' corners and the buffers to copy, and copies pixel for pixel.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    private const uint Framebuffer = 0x8D40;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // A colour texture of its own, without the depth buffer Raylib's render textures carry: 2D
+    // drawing never reads one, and on a software renderer it is memory like any other.
+    private static unsafe bool EnsureTarget(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return true;
+        Unload(ref target);
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        return false;
+    }
+
+    private static void Unload(ref RenderTexture2D target)
+    {
+        if (target.Id == 0) return;
+        Rlgl.UnloadFramebuffer(target.Id);
+        Rlgl.UnloadTexture(target.Texture.Id);
+        target = default;
+    }
+
+    /// <summary>
+    /// Draws an area of the frame again: black, then every command that may touch it, in order,
+    /// cut to it. A command that cannot touch it would leave its pixels as they are anyway.
+    /// </summary>
+    private void DrawArea(IReadOnlyList<DrawCommand> list, CanvasView view, PixelRect rect, ReadOnlySpan<DrawnCommand> bounds)
+    {
+        area = rect;
         blend = BlendMode.AlphaPremultiply;
         RL.BeginBlendMode(blend);
-        scissor = view.ClipToWindow(null);
-        RL.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(dpi.X, dpi.Y, 1);
+        scissor = default;
+        SetClip((rect.X, rect.Y, rect.Width, rect.Height));
+        // Opaque black over premultiplied blending is exactly black: the letterbox and what is under everything.
+        Quad(white, rect.X, rect.Y, rect.Right, rect.Bottom, 0, 0, 1, 1, new Raylib_cs.Color(0, 0, 0, 255));
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.OffsetX, view.OffsetY, 0);
         Rlgl.Scalef(view.Scale, view.Scale, 1);
@@ -46,7 +203,11 @@ public sealed class Renderer : IDisposable
         {
             var cmd = list[i];
             if (cmd.Color.A == 0 && cmd.Outline is not { A: > 0 }) continue;
-            SetClip(view.ClipToWindow(cmd.Clip));
+            if (!bounds.IsEmpty && !bounds[i].Bounds.Intersects(rect)) continue;
+            var clip = view.ClipToWindow(cmd.Clip);
+            var cut = new PixelRect(clip.X, clip.Y, clip.Width, clip.Height).Intersect(rect);
+            if (cut.IsEmpty) continue;
+            SetClip((cut.X, cut.Y, cut.Width, cut.Height));
             var center = view.ToCanvasPixels(cmd.Center);
             Rlgl.PushMatrix();
             Rlgl.Translatef(center.X, center.Y, 0);
@@ -56,16 +217,154 @@ public sealed class Renderer : IDisposable
             Rlgl.PopMatrix();
         }
         Rlgl.PopMatrix();
-        RL.EndScissorMode();
-        RL.EndBlendMode();
-        textures.EndFrame();
+        Rlgl.PopMatrix();
     }
 
+    private static void EndArea()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        RL.EndBlendMode();
+    }
+
+    // In window pixels, y down, as BeginScissorMode takes them; the kept frame is in the window's
+    // own pixels, which on a scaled desktop are more than its coordinates.
     private void SetClip((int X, int Y, int Width, int Height) clip)
     {
         if (clip == scissor) return;
         scissor = clip;
-        RL.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)(clip.X * dpi.X), (int)(screenHeight * dpi.Y - (clip.Y + clip.Height) * dpi.Y), (int)(clip.Width * dpi.X), (int)(clip.Height * dpi.Y));
+    }
+
+    /// <summary>
+    /// The window pixels a command may touch, a little generous: its rectangle turned and scaled as
+    /// it is drawn, text as wide and tall as its glyphs and outline reach, cut to its clip.
+    /// </summary>
+    public PixelRect BoundsOf(in DrawCommand cmd, CanvasView view)
+    {
+        if (cmd.Color.A == 0 && cmd.Outline is not { A: > 0 }) return PixelRect.Empty;
+        float x0, y0, x1, y1;
+        var w = MathF.Abs(cmd.Size.X);
+        var h = MathF.Abs(cmd.Size.Y);
+        if (cmd.Kind == DrawKind.Text)
+        {
+            var face = fonts.Face(cmd.Bold);
+            if (face == null || string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return PixelRect.Empty;
+            var size = cmd.FontSize;
+            var (widest, lines) = TextBlock(face, cmd.Text, size);
+            var tall = size + (lines - 1) * size * FontFace.LineHeight;
+            (x0, x1) = cmd.Align switch
+            {
+                TextAlign.Left => (-w / 2, -w / 2 + widest),
+                TextAlign.Right => (w / 2 - widest, w / 2),
+                _ => (-widest / 2, widest / 2),
+            };
+            // Glyphs hang past their advance and below the line, outlines and snapping add a pixel or two.
+            var outline = cmd.Outline is { A: > 0 } ? Math.Max(1f / view.Scale, size * 0.07f) : 0;
+            var margin = size * 0.4f + face.Font.GlyphPadding * size / face.BaseSize + outline + 2f / view.Scale;
+            x0 -= margin;
+            x1 += margin;
+            y0 = -tall / 2 - margin;
+            y1 = tall / 2 + margin;
+        }
+        else
+        {
+            if (w <= 0 || h <= 0) return PixelRect.Empty;
+            (x0, y0, x1, y1) = (-w / 2, -h / 2, w / 2, h / 2);
+        }
+        var center = view.ToCanvasPixels(cmd.Center);
+        float minX, minY, maxX, maxY;
+        if (cmd.Rotation == 0)
+        {
+            (minX, minY, maxX, maxY) = (x0, y0, x1, y1);
+        }
+        else
+        {
+            // As Rotatef(-Rotation) turns the corners in the renderer's y-down space.
+            var (sin, cos) = MathF.SinCos(-cmd.Rotation * MathF.PI / 180f);
+            (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            foreach (var (px, py) in (ReadOnlySpan<(float, float)>)[(x0, y0), (x1, y0), (x0, y1), (x1, y1)])
+            {
+                var rx = px * cos - py * sin;
+                var ry = px * sin + py * cos;
+                minX = Math.Min(minX, rx);
+                maxX = Math.Max(maxX, rx);
+                minY = Math.Min(minY, ry);
+                maxY = Math.Max(maxY, ry);
+            }
+        }
+        var s = view.Scale;
+        var left = view.OffsetX + (center.X + minX) * s;
+        var right = view.OffsetX + (center.X + maxX) * s;
+        var top = view.OffsetY + (center.Y + minY) * s;
+        var bottom = view.OffsetY + (center.Y + maxY) * s;
+        if (!float.IsFinite(left + right + top + bottom)) return PixelRect.Empty;
+        var box = PixelRect.FromEdges(
+            (int)Math.Clamp(MathF.Floor(left) - 1, -1e6f, 1e6f),
+            (int)Math.Clamp(MathF.Floor(top) - 1, -1e6f, 1e6f),
+            (int)Math.Clamp(MathF.Ceiling(right) + 1, -1e6f, 1e6f),
+            (int)Math.Clamp(MathF.Ceiling(bottom) + 1, -1e6f, 1e6f));
+        var clip = view.ClipToWindow(cmd.Clip);
+        return box.Intersect(new PixelRect(clip.X, clip.Y, clip.Width, clip.Height));
+    }
+
+    // The widest line (a carriage return counted as a glyph, which only widens it) and the number of lines, as DrawText lays them out.
+    private static (float Widest, int Lines) TextBlock(FontFace face, string text, float size)
+    {
+        var widest = 0f;
+        var lines = 0;
+        var rest = text.AsSpan();
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            widest = Math.Max(widest, face.LineWidth(line, size));
+            lines++;
+            if (end < 0) return (widest, lines);
+            rest = rest[(end + 1)..];
+        }
+    }
+
+    /// <summary>Draws the whole frame apart and compares it with the one drawn in part; a difference is an error in the log.</summary>
+    private void Check(IReadOnlyList<DrawCommand> list, CanvasView view, int width, int height)
+    {
+        EnsureTarget(ref checkFrame, width, height);
+        RL.BeginTextureMode(checkFrame);
+        // Every command, whatever its bounds say: those are what is being checked.
+        DrawArea(list, view, new PixelRect(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), default);
+        EndArea();
+        RL.EndTextureMode();
+        var differing = Differing(frame.Texture, checkFrame.Texture, out var first);
+        Stats = Stats with { Checked = Stats.Checked + 1, Differing = Stats.Differing + (differing > 0 ? 1 : 0) };
+        if (differing > 0) log?.Error($"Region check: frame {Stats.Frames} differs from a full redraw in {differing} pixels, the first at {first.X},{first.Y}.");
+    }
+
+    private static unsafe int Differing(Texture2D a, Texture2D b, out (int X, int Y) first)
+    {
+        var ia = RL.LoadImageFromTexture(a);
+        var ib = RL.LoadImageFromTexture(b);
+        try
+        {
+            first = (-1, -1);
+            var pa = (uint*)ia.Data;
+            var pb = (uint*)ib.Data;
+            var count = 0;
+            for (var i = 0; i < a.Width * a.Height; i++)
+            {
+                // Only colour shows; what alpha the frame keeps never reaches the window.
+                if (((pa[i] ^ pb[i]) & 0x00FFFFFF) == 0) continue;
+                // Texture rows run from the bottom of the window up.
+                if (count++ == 0) first = (i % a.Width, a.Height - 1 - i / a.Width);
+            }
+            return count;
+        }
+        finally
+        {
+            RL.UnloadImage(ia);
+            RL.UnloadImage(ib);
+        }
     }
 
     private void SetBlend(BlendMode mode)
@@ -285,5 +584,13 @@ public sealed class Renderer : IDisposable
         Rlgl.Vertex2f(x, y);
     }
 
-    public void Dispose() => RL.UnloadTexture(white);
+    public void Dispose()
+    {
+        RL.UnloadTexture(white);
+        Unload(ref frame);
+        Unload(ref checkFrame);
+    }
 }
+
+/// <summary>What the frames drawn so far cost, and how many were compared with a full redraw.</summary>
+public readonly record struct RegionStats(long Frames, long Partial, long PixelsFilled, long WindowPixels, long Checked, long Differing);

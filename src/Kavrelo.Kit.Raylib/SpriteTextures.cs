@@ -85,8 +85,18 @@ public sealed class SpriteTextures(FontLibrary fonts, Log log) : IDisposable
         return false;
     }
 
-    /// <summary>Paints and uploads every picture of the list that has no texture yet.</summary>
-    public void Prepare(IReadOnlyList<DrawCommand> list) => Upload(PaintMissing(list));
+    /// <summary>
+    /// Paints and uploads every picture of the list that has no texture yet, and counts each as
+    /// drawn this frame: a kept frame shows pictures it does not draw again, and those must stay.
+    /// </summary>
+    public void Prepare(IReadOnlyList<DrawCommand> list)
+    {
+        Upload(PaintMissing(list));
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Sprite?.HostTexture is SpriteTexture t) t.LastUsed = frame;
+        }
+    }
 
     /// <summary>
     /// Paints the pictures of the list that have no texture yet, without touching the graphics

@@ -3,13 +3,15 @@ namespace Kavrelo.Kit.Raylib;
 /// <summary>
 /// Switches for the window tests and benchmarks only; players have no settings here.
 /// KAVRELO_TEST_FRAME_TIMES=1 logs every frame's time; KAVRELO_TEST_LOG_BUTTONS=1 logs where
-/// the clickable buttons are once they settle.
+/// the clickable buttons are once they settle; KAVRELO_TEST_CHECK_REGIONS=1 draws every frame
+/// that was drawn in part a second time whole and logs any pixel that differs.
 /// </summary>
-public sealed record TestHooks(bool LogFrameTimes, bool LogButtons)
+public sealed record TestHooks(bool LogFrameTimes, bool LogButtons, bool CheckRegions = false)
 {
     public static TestHooks None { get; } = new(false, false);
 
     public static TestHooks FromEnvironment() => new(
         Environment.GetEnvironmentVariable("KAVRELO_TEST_FRAME_TIMES") == "1",
-        Environment.GetEnvironmentVariable("KAVRELO_TEST_LOG_BUTTONS") == "1");
+        Environment.GetEnvironmentVariable("KAVRELO_TEST_LOG_BUTTONS") == "1",
+        Environment.GetEnvironmentVariable("KAVRELO_TEST_CHECK_REGIONS") == "1");
 }

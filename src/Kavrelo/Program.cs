@@ -70,7 +70,7 @@ public static class Program
                 Version = Version,
             };
             var hooks = TestHooks.FromEnvironment();
-            using var host = RaylibHost.Open(services, fonts, log, Showcase.Requested ? Showcase.Start : KavreloGame.Start, hooks);
+            using var host = RaylibHost.Open(services, fonts, log, Showcase.Requested ? Showcase.Start : MotionScene.Requested ? MotionScene.Start : KavreloGame.Start, hooks);
             host.Run();
             log.Info("Kavrelo closed.");
             return 0;
