@@ -110,6 +110,37 @@ public sealed class RoundTripTests
         }
     }
 
+    /// <summary>
+    /// The table's recorder encodes a hand and counts its figures on its own, from flat arrays;
+    /// a hand rebuilt as a record and stored from there must give the very same bytes and columns,
+    /// so the two ways into the database cannot drift apart.
+    /// </summary>
+    [Fact]
+    public void The_recorders_stored_form_and_columns_are_the_ones_its_hand_gives_as_a_record()
+    {
+        using var table = new RecordedTable(31);
+        table.Play(300);
+        Assert.Equal(300, table.Recorded.Count);
+        var sawAdjustment = false;
+        for (var i = 0; i < table.Recorded.Count; i++)
+        {
+            var fast = table.Recorded[i];
+            var hand = table.Hands[i];
+            var again = RecordedHand.Of(hand);
+            Assert.Equal(fast.Detail, HandCodec.Write(hand));
+            Assert.Equal(fast.Detail, again.Detail);
+            Assert.Equal(HandFacts.Of(hand), fast.Facts);
+            Assert.Equal((again.StartedMs, again.Session, again.Table, again.SmallBlind, again.BigBlind, again.HasHero, again.Result, again.HeroEndStack, again.Pot, again.BestType, again.ActionCount, again.Cards),
+                (fast.StartedMs, fast.Session, fast.Table, fast.SmallBlind, fast.BigBlind, fast.HasHero, fast.Result, fast.HeroEndStack, fast.Pot, fast.BestType, fast.ActionCount, fast.Cards));
+            Assert.Equal(hand.HeroResult, fast.Result);
+            Assert.Equal(hand.TotalPot, fast.Pot);
+            Assert.Equal(HistoryStore.Cards(hand.Hero!.Cards), RecordedHand.Text(fast.Cards, 0, 2));
+            Assert.Equal(HistoryStore.Cards(hand.Board), RecordedHand.Text(fast.Cards, 2, 5));
+            sawAdjustment |= hand.Actions.Exists(a => a.Kind == "Player Adjustment");
+        }
+        Assert.True(sawAdjustment, "no returned bet in the sample");
+    }
+
     [Fact]
     public void The_stored_form_keeps_every_field_and_refuses_a_cut_or_tampered_record()
     {
