@@ -14,9 +14,10 @@ namespace Kavrelo.Kit.Raylib;
 
 /// <summary>
 /// The game in a native window: a resizable window titled "Kavrelo" that shows the design
-/// canvas scaled to fit, letterboxed, at up to 60 frames a second. Input is read every few
-/// milliseconds; a frame runs the shared frame with the real elapsed time when the game has
-/// something due, and draws the draw list only when it differs from the one on screen.
+/// canvas scaled to fit, letterboxed, at up to 60 frames a second. Between frames the loop
+/// sleeps until input comes or the game has something due (see <see cref="WindowWait"/>); a
+/// frame runs the shared frame with the real elapsed time, and draws the draw list only when it
+/// differs from the one on screen.
 /// F11 toggles full screen, F12 saves a screenshot into the data folder (and nothing
 /// anywhere else: see <see cref="FileWriteGuard"/>). Closing the
 /// window, SIGTERM, SIGINT and <see cref="Host.RequestQuit"/> end the loop the same way: the
@@ -304,14 +305,17 @@ public sealed class RaylibHost : Host
     public const double FrameSeconds = 1.0 / 60;
 
     /// <summary>
-    /// How often input is read while no frame is due: a click waits at most this long for its
-    /// frame. A press and a release read together are still both delivered (see RawClicks).
+    /// How often input is read where the loop cannot sleep until it comes (no X11 connection to
+    /// wait on), while waiting for pictures, and right after a quick click: a click waits at most
+    /// this long for its frame. A press and a release read together are still both delivered
+    /// (see RawClicks).
     /// </summary>
     public const double InputPollSeconds = 0.01;
 
     /// <summary>
-    /// A frame that looks the same is still drawn this often: the window system does not say
-    /// when a covered window shows again, and this bounds how long it may show stale pixels.
+    /// Where the window system's word that a covered window shows again cannot be heard, a frame
+    /// that looks the same is still drawn this often, which bounds how long stale pixels may
+    /// show. On X11 the loop hears it (an Expose) and redraws only then.
     /// </summary>
     public const double RefreshSeconds = 2.0;
 
@@ -335,7 +339,7 @@ public sealed class RaylibHost : Host
                 if (!drewLast) RL.PollInputEvents();
                 drewLast = false;
                 if (ReadInput()) inputWaiting = true;
-                if (RL.IsWindowResized() || focused != (bool)RL.IsWindowFocused())
+                if (RL.IsWindowResized() || focused != (bool)RL.IsWindowFocused() || waiter?.TakeExposed() == true)
                 {
                     focused = RL.IsWindowFocused();
                     drawWanted = true;
@@ -359,7 +363,7 @@ public sealed class RaylibHost : Host
             {
                 if (!painting.IsCompleted)
                 {
-                    Thread.Sleep(TimeSpan.FromSeconds(InputPollSeconds));
+                    Pause(InputPollSeconds);
                     continue;
                 }
                 textures.Upload(painting.GetAwaiter().GetResult());
@@ -388,7 +392,7 @@ public sealed class RaylibHost : Host
                 work = clock.Elapsed.TotalSeconds - now;
                 if (hooks.LogFrameTimes && !drawWanted && !screenshotWanted) LogFrameTime(work, interval);
             }
-            if (screenshotWanted || now - lastDraw >= RefreshSeconds) drawWanted = true;
+            if (screenshotWanted || (waiter?.WatchesExposure != true && now - lastDraw >= RefreshSeconds)) drawWanted = true;
 
             if (drawWanted)
             {
@@ -397,6 +401,7 @@ public sealed class RaylibHost : Host
                 {
                     var list = DrawList.ToArray();
                     painting = Task.Run(() => textures.PaintMissing(list));
+                    painting.ContinueWith(_ => waiter?.Wake(), TaskScheduler.Default);
                     continue;
                 }
                 var drawStart = clock.Elapsed.TotalSeconds;
@@ -416,18 +421,47 @@ public sealed class RaylibHost : Host
                     Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
                     // Sound starts once the first frame shows: the audio driver's start-up would only delay it.
                     if (Audio is RaylibAudio device) device.Open();
+                    // Finding the window's connection costs a few round trips to the X server,
+                    // which the first frame need not wait for.
+                    waiter = WindowWait.Open();
+                    if (waiter == null) Log.Info("The window looks at its input every 10 ms: its X connection cannot be waited on.");
+                    else if (!waiter.WatchesExposure) Log.Info("The window is drawn again every 2 s: it cannot hear when it is uncovered.");
                 }
                 else if (hooks.LogFrameTimes)
                 {
                     LogFrameTime(work, interval);
                 }
+                // What EndDrawing read is looked at before sleeping: the connection holds it no more.
+                continue;
             }
-            // Until the next frame is due, or the next look at the input, whichever comes first.
+            // Until the next frame is due or input comes, whichever is first.
             var frameAt = inputWaiting || moving ? lastFrame + FrameSeconds : Math.Max(lastFrame + FrameSeconds, nextDue);
-            var wait = Math.Clamp(frameAt - clock.Elapsed.TotalSeconds, 0.0005, InputPollSeconds);
-            Thread.Sleep(TimeSpan.FromSeconds(wait));
+            if (waiter?.WatchesExposure == false) frameAt = Math.Min(frameAt, Math.Max(lastFrame + FrameSeconds, lastDraw + RefreshSeconds));
+            Pause(frameAt - clock.Elapsed.TotalSeconds);
         }
     }
+
+    private volatile WindowWait? waiter;
+
+    /// <summary>
+    /// Sleeps for up to <paramref name="seconds"/>. With the window's connection to wait on,
+    /// input, posted work or a signal ends the sleep at once; otherwise (and while input already
+    /// waits for its frame, or a quick click's press may still be on its way) it is cut into
+    /// looks at the input every <see cref="InputPollSeconds"/>.
+    /// </summary>
+    private void Pause(double seconds)
+    {
+        if (Audio is RaylibAudio audio) seconds = Math.Min(seconds, audio.SecondsUntilDue());
+        if (buttons != null) seconds = Math.Min(seconds, buttons.SecondsUntilDue);
+        if (waiter is { } w && !inputWaiting && rawOwed == 0)
+        {
+            w.Wait(Math.Max(seconds, 0.0005));
+            return;
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Clamp(seconds, 0.0005, InputPollSeconds)));
+    }
+
+    protected override void WorkPosted() => waiter?.Wake();
 
     private bool inputWaiting;
     private bool drewLast;
@@ -442,6 +476,7 @@ public sealed class RaylibHost : Host
         // The loop ends at the next frame boundary, so the quit hooks run on the main thread.
         context.Cancel = true;
         stopSignal = context.Signal.ToString();
+        waiter?.Wake();
     }
 
     private Vector2 lastPointer = new(float.NaN, float.NaN);
@@ -581,6 +616,8 @@ public sealed class RaylibHost : Host
             }
             if (Audio is RaylibAudio audio) audio.Dispose();
             rawClicks?.Dispose();
+            waiter?.Dispose();
+            waiter = null;
             if (opened) RL.CloseWindow();
             foreach (var s in signals) s.Dispose();
             FileWriteGuard.Refused = null;
