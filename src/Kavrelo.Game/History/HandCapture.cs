@@ -61,9 +61,10 @@ internal sealed class HandCapture
 {
     public const byte Layout = 1;
 
-    // The stored form's action codes; the index is the code.
-    public static readonly string[] KindNames = ["Post SB", "Post BB", "Fold", "Check", "Call", "Bet", "Raise", "Player Adjustment"];
-    public const byte PostSb = 0, PostBb = 1, Fold = 2, Check = 3, Call = 4, Bet = 5, Raise = 6, Adjustment = 7;
+    // The stored form's action codes; the index is the code. The last one is ours: chips of a
+    // bet nobody called, back to the one who bet them, which the open standard leaves implied.
+    public static readonly string[] KindNames = ["Post SB", "Post BB", "Fold", "Check", "Call", "Bet", "Raise", ActionRecord.Uncalled];
+    public const byte PostSb = 0, PostBb = 1, Fold = 2, Check = 3, Call = 4, Bet = 5, Raise = 6, Returned = 7;
 
     public long StartedMs;
     public long Session;
