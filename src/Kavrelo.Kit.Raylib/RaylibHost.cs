@@ -139,7 +139,9 @@ public sealed class RaylibHost : Host
     {
         rawClicks = RawClicks.Open();
         fonts.Attach(Log);
-        renderer = new Renderer(textures, fonts, Log) { CheckRegions = hooks.CheckRegions };
+        var present = hooks.SwapWhole ? null : PartialPresent.TryOpen();
+        if (present != null) Log.Info($"Only what changes is put on screen ({present.Renderer}).");
+        renderer = new Renderer(textures, fonts, Log, present) { CheckRegions = hooks.CheckRegions };
         textures.Upload(firstPictures);
         firstPictures = PaintedBatch.Empty;
         NativeHeap.Trim();
@@ -331,7 +333,7 @@ public sealed class RaylibHost : Host
         {
             if (!first)
             {
-                // EndDrawing polls the window's events itself; polling again would drop what it read.
+                // Ending a drawn frame polls the window's events itself; polling again would drop what it read.
                 if (!drewLast) RL.PollInputEvents();
                 drewLast = false;
                 if (ReadInput()) inputWaiting = true;
@@ -404,7 +406,7 @@ public sealed class RaylibHost : Host
                 renderer.Draw(DrawList, View);
                 if (screenshotWanted) SaveScreenshot();
                 work += clock.Elapsed.TotalSeconds - drawStart;
-                RL.EndDrawing();
+                renderer.Present();
                 drewLast = true;
                 drawWanted = false;
                 lastDraw = clock.Elapsed.TotalSeconds;
