@@ -26,6 +26,9 @@ public sealed class ButtonReport
     /// <summary>True when a list waits to be logged and has stood long enough: a frame should check it.</summary>
     public bool IsDue => candidate != lastLogged && since.Elapsed.TotalSeconds >= StableSeconds;
 
+    /// <summary>Seconds until <see cref="IsDue"/> turns true; infinite while no new list waits.</summary>
+    public double SecondsUntilDue => candidate != lastLogged ? Math.Max(0, StableSeconds - since.Elapsed.TotalSeconds) : double.PositiveInfinity;
+
     private static Component? HandlerOf(Node? node)
     {
         for (var n = node; n != null; n = n.Parent)

@@ -108,4 +108,35 @@ public class InputGuardTests
         t.Host.Advance(0.15);
         Assert.False(t.Host.InputGuarded);
     }
+
+    [Fact]
+    public void A_guard_over_part_of_the_screen_drops_clicks_there_and_nowhere_else()
+    {
+        var (t, button, clicks) = Scene();
+        using var _ = t;
+        var other = new List<double>();
+        var beside = Ui.Button(button.Node.Parent!, "Beside", null, new Vector2(300, 0), new Vector2(200, 80), "Other", onClick: () => other.Add(t.Host.Time.Now));
+        t.Host.Step();
+        t.Host.GuardInput(0.4, button.Node);
+        Assert.True(t.Host.IsInputGuarded(button.Node));
+        Assert.False(t.Host.IsInputGuarded(beside.Node));
+        Assert.False(t.Host.InputGuarded);
+        t.Host.ClickAt(HeadlessHost.CenterOf(button.Node));
+        t.Host.ClickAt(HeadlessHost.CenterOf(beside.Node));
+        Assert.Equal((0, 1), (clicks.Count, other.Count));
+        // A press caught before the guard and let go within it is cancelled there too.
+        t.Host.Advance(0.4);
+        var at = HeadlessHost.CenterOf(button.Node);
+        t.Host.Input.SetPointer(at);
+        t.Host.Input.SetPointerButton(true);
+        t.Host.Step();
+        t.Host.GuardInput(0.4, button.Node);
+        t.Host.Input.SetPointerButton(false);
+        t.Host.Step();
+        Assert.Empty(clicks);
+        // The test host's clicks wait it out, and after it the button answers.
+        t.Host.GuardInput(0.4, button.Node);
+        t.Host.Click(button.Node);
+        Assert.Single(clicks);
+    }
 }

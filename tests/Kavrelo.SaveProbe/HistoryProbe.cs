@@ -3,10 +3,11 @@ using Kavrelo.Kit.Logging;
 
 // Records hands into the history in the given folder as fast as it can, until killed. Hand n
 // has n % 17 + 3 actions, so a reader can tell a whole hand from a part of one. Prints
-// "ready" once the first hand of this run is on disk.
+// "ready" once the first hand of this run is on disk. Flooding, it queues hundreds of hands at a
+// time, so that the writer commits many hands in one transaction when it is killed.
 internal static class HistoryProbe
 {
-    public static int Run(string folder)
+    public static int Run(string folder, bool flood)
     {
         using var store = new HistoryStore(Path.Combine(folder, HistoryStore.FileName), new Log());
         var n = store.HandCount();
@@ -17,8 +18,9 @@ internal static class HistoryProbe
         while (true)
         {
             store.Add(Hand(n++));
-            // Keep the queue short, as a table does: a hand every so often, not a flood.
-            while (store.Pending > 4) Thread.Yield();
+            // A table keeps the queue short: a hand every so often. A flood keeps it long.
+            if (flood && n % 400 != 0) continue;
+            while (store.Pending > (flood ? 800 : 4)) Thread.Yield();
         }
     }
 

@@ -12,10 +12,11 @@ if (args.Length == 3 && args[0] == "play")
 {
     return new Kavrelo.SaveProbe.PlaySession(args[1], int.Parse(args[2], CultureInfo.InvariantCulture)).Run();
 }
-if (args.Length == 2 && args[0] == "history") return HistoryProbe.Run(args[1]);
+if (args.Length == 2 && args[0] == "history") return HistoryProbe.Run(args[1], flood: false);
+if (args.Length == 2 && args[0] == "history-flood") return HistoryProbe.Run(args[1], flood: true);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder> | play <data folder> <seed> | history <data folder>");
+    Console.Error.WriteLine("usage: Kavrelo.SaveProbe <data folder> | play <data folder> <seed> | history <data folder> | history-flood <data folder>");
     return 2;
 }
 

@@ -43,6 +43,22 @@ public sealed partial class GameWindowTests
     }
 
     [GameFact]
+    public void AStillScreenUncoveredByAnotherWindowIsDrawnAgain()
+    {
+        using var game = GameProcess.Start();
+        game.ButtonAt("Play now");
+        // The screen has settled: nothing is drawn until something changes.
+        Thread.Sleep(1500);
+        (int X, int Y)[] points = [(640, 200), (500, 470), (800, 600), (300, 350)];
+        var before = game.Capture().Pixels(points);
+        X11.Cover(game.Display, 200, 150, 880, 500, TimeSpan.FromMilliseconds(300));
+        // Well within the time a player would notice, and well before any periodic redraw.
+        Thread.Sleep(400);
+        var after = game.Capture().Pixels(points);
+        Assert.True(before.SequenceEqual(after), $"Before: {string.Join(' ', before)}\nafter: {string.Join(' ', after)}\n{game.Log}");
+    }
+
+    [GameFact]
     public void ClosingSavesTheProfileAndTheNextRunShowsTheSavedMoney()
     {
         var home = Directory.CreateTempSubdirectory("kavrelo-window-profile-").FullName;

@@ -10,85 +10,11 @@ namespace Kavrelo.Game.History;
 /// </summary>
 public static class HandCodec
 {
-    private const byte Layout = 1;
+    private const byte Layout = HandCapture.Layout;
 
-    private static readonly string[] Kinds = ["Post SB", "Post BB", "Fold", "Check", "Call", "Bet", "Raise", "Player Adjustment"];
+    private static readonly string[] Kinds = HandCapture.KindNames;
 
-    public static byte[] Write(PokerHandRecord hand)
-    {
-        ArgumentNullException.ThrowIfNull(hand);
-        using var buffer = new MemoryStream(384);
-        using (var w = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
-        {
-            w.Write(Layout);
-            w.Write(HistoryStore.Ms(hand.StartedUtc));
-            w.Write7BitEncodedInt64(hand.Session);
-            w.Write(hand.Table);
-            w.Write7BitEncodedInt64(hand.SmallBlind);
-            w.Write7BitEncodedInt64(hand.BigBlind);
-            w.Write((byte)hand.ButtonSeat);
-            w.Write((sbyte)hand.HeroId);
-            Hex(w, hand.Seed);
-            Hex(w, hand.Commitment);
-            w.Write((byte)hand.Seats.Count);
-            foreach (var s in hand.Seats)
-            {
-                w.Write((byte)s.Id);
-                w.Write((byte)s.Seat);
-                w.Write(s.Name);
-                w.Write(s.Avatar);
-                w.Write7BitEncodedInt64(s.StartStack);
-                w.Write7BitEncodedInt64(s.EndStack);
-                Cards(w, s.Cards);
-                w.Write((sbyte)s.BestType);
-                Cards(w, s.Best);
-            }
-            Cards(w, hand.Dealt);
-            Cards(w, hand.Board);
-            w.Write7BitEncodedInt(hand.Actions.Count);
-            foreach (var a in hand.Actions)
-            {
-                var kind = Array.IndexOf(Kinds, a.Kind);
-                if (kind < 0) throw new ArgumentException("not an action of a hand: " + a.Kind, nameof(hand));
-                w.Write((byte)(kind | (a.AllIn ? 0x80 : 0)));
-                w.Write((byte)(a.Street << 4 | (a.PlayerId & 0x0F)));
-                // Signed: a returned bet is the only negative-looking move, and zigzag keeps it short.
-                w.Write7BitEncodedInt64(a.Amount << 1 ^ a.Amount >> 63);
-                w.Write7BitEncodedInt((int)Math.Clamp(Math.Round(a.At * 1000), 0, int.MaxValue));
-            }
-            w.Write((byte)hand.Pots.Count);
-            foreach (var p in hand.Pots)
-            {
-                w.Write((byte)p.Number);
-                w.Write7BitEncodedInt64(p.Amount);
-                w.Write((byte)p.Wins.Count);
-                foreach (var win in p.Wins)
-                {
-                    w.Write((byte)win.PlayerId);
-                    w.Write7BitEncodedInt64(win.Amount);
-                }
-            }
-        }
-        return buffer.ToArray();
-    }
-
-    private static void Hex(BinaryWriter w, string? hex)
-    {
-        if (hex == null)
-        {
-            w.Write((byte)0);
-            return;
-        }
-        var bytes = Convert.FromHexString(hex);
-        w.Write((byte)bytes.Length);
-        w.Write(bytes);
-    }
-
-    private static void Cards(BinaryWriter w, List<int> cards)
-    {
-        w.Write((byte)cards.Count);
-        foreach (var c in cards) w.Write((byte)c);
-    }
+    public static byte[] Write(PokerHandRecord hand) => new HandCapture().From(hand).Encode();
 
     /// <summary>The hand, or null with the reason when the bytes are not a whole record of a known layout.</summary>
     public static PokerHandRecord? Read(byte[] bytes, out string? error)

@@ -120,12 +120,10 @@ public sealed class HandHistory : MonoSingleton<HandHistory>, IJBGameObserver
         return recorder;
     }
 
-    private void OnHand(PokerHandRecord hand)
+    private void OnHand(RecordedHand hand)
     {
-        var s = Store;
-        if (s == null) return;
-        s.Add(hand);
-        if (hand.Hero is { } hero) s.AddMoney(hand.StartedUtc, hand.Session, "poker", hand.HeroResult, Bankroll(hero.EndStack));
+        // The hand and the bankroll it leaves go in together.
+        Store?.Add(hand, hand.HasHero ? Bankroll(hand.HeroEndStack) : null);
     }
 
     /// <summary>Records every game of this Blackjack table.</summary>

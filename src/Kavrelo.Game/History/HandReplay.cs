@@ -36,7 +36,7 @@ public sealed class HandReplay
         Add($"{hand.Table}: blinds {UIHelper.ParseMoney(hand.SmallBlind)}/{UIHelper.ParseMoney(hand.BigBlind)}", -1);
         foreach (var a in hand.Actions)
         {
-            if (a.Kind == "Player Adjustment") continue;
+            if (a.Kind == ActionRecord.Uncalled) continue;
             while (a.Street > street)
             {
                 street++;
@@ -46,7 +46,7 @@ public sealed class HandReplay
                 Add(Streets[street] + ": " + string.Join(" ", hand.Board.Take(board).Select(OhhCard.Text)), -1);
             }
             var name = hand.SeatOf(a.PlayerId)?.Name ?? "?";
-            if (a.Amount > 0 && a.Kind != "Player Adjustment")
+            if (a.Amount > 0 && a.Kind != ActionRecord.Uncalled)
             {
                 stacks[a.PlayerId] = stacks.GetValueOrDefault(a.PlayerId) - a.Amount;
                 bets[a.PlayerId] = bets.GetValueOrDefault(a.PlayerId) + a.Amount;

@@ -7,9 +7,11 @@ namespace Kavrelo.Game.History;
 
 /// <summary>
 /// The hand history on disk: an SQLite file in the data folder, in WAL mode. Writes never run on
-/// the frame: finished hands go into a queue that one worker thread drains, each hand in its own
-/// transaction, so a killed game keeps every finished hand and never half of one. Reads (the
-/// sheets) use their own connection on the main thread; WAL lets them run beside the writer.
+/// the frame: finished hands go into a queue that one worker thread drains. A hand is never split
+/// between transactions: it is committed alone, or with the other whole hands that queued up while
+/// the last commit ran, so a killed game keeps every finished hand that reached the disk and never
+/// half of one. Reads (the sheets) use their own connection on the main thread; WAL lets them run
+/// beside the writer.
 /// A file that cannot be read is set aside and a new one started; the profile's money never
 /// waits on any of this.
 /// </summary>
@@ -24,12 +26,12 @@ public sealed class HistoryStore : IDisposable
 
     private readonly string path;
     private readonly Log log;
-    private readonly BlockingCollection<Action<SqliteTransaction>> queue = new(new ConcurrentQueue<Action<SqliteTransaction>>());
     private readonly Thread worker;
     private readonly Lock gate = new();
     private readonly ConcurrentQueue<string> notices = new();
     private SqliteConnection? writer;
     private SqliteConnection? reader;
+    private HistoryStatements? writes;
     private int pending;
 
     // The next hand's number; 0 until read from the file, and again after a failed commit.
@@ -115,8 +117,9 @@ public sealed class HistoryStore : IDisposable
         Exec(writer, "PRAGMA journal_mode=WAL");
         // In WAL mode NORMAL loses nothing a killed process wrote; only a power cut may take the last hands.
         Exec(writer, "PRAGMA synchronous=NORMAL");
-        // Fewer, larger checkpoints: each one waits for the disk, and a burst of hands should not.
-        Exec(writer, "PRAGMA wal_autocheckpoint=4096");
+        // SQLite's own checkpoint size (1000 pages): the writer, not the table, waits for them, and
+        // a log that stays small keeps closing the file quick.
+        Exec(writer, "PRAGMA wal_autocheckpoint=1000");
         var check = Scalar(writer, "PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) throw new SqliteException("quick_check: " + check, Corrupt);
         var version = HistorySchema.VersionOf(writer);
@@ -131,16 +134,13 @@ public sealed class HistoryStore : IDisposable
         HistorySchema.Migrate(writer);
         nextHandId = 0;
         reader = Open(path);
-        Prepare(writer);
+        writes = new HistoryStatements(writer);
     }
 
     private void CloseAll()
     {
-        insertHand?.Dispose();
-        insertJack?.Dispose();
-        insertMoney?.Dispose();
-        nextId?.Dispose();
-        insertHand = insertJack = insertMoney = nextId = null;
+        writes?.Dispose();
+        writes = null;
         writer?.Dispose();
         reader?.Dispose();
         writer = reader = null;
@@ -169,32 +169,6 @@ public sealed class HistoryStore : IDisposable
         notices.Enqueue(string.Format(CultureInfo.InvariantCulture, DamagedMessage, name));
     }
 
-    private SqliteCommand? insertHand, insertJack, insertMoney, nextId;
-
-    private static SqliteCommand Command(SqliteConnection c, string sql, params string[] names)
-    {
-        var command = c.CreateCommand();
-        command.CommandText = sql;
-        foreach (var n in names) command.Parameters.Add(new SqliteParameter("$" + n, null));
-        return command;
-    }
-
-    private void Prepare(SqliteConnection c)
-    {
-        string[] hand = ["id", "started", "session", "table", "sb", "bb", "hero", "board", "result", "pot", "vpip", "pfr", "aggr", "calls", "flop", "sd", "wsd", "won", "wonamt", "best", "commit", "seed", "actions", "detail"];
-        insertHand = Command(c, $"INSERT INTO hands(id, started_ms, session, table_name, small_blind, big_blind, hero_cards, board, result, pot, vpip, pfr, aggressive, calls, saw_flop, showdown, won_showdown, won, won_amount, best_type, commitment, seed, actions, detail) VALUES({string.Join(", ", hand.Select(n => "$" + n))})", hand);
-        nextId = Command(c, "SELECT IFNULL(MAX(id), 0) + 1 FROM hands");
-        string[] jack = ["started", "session", "stake", "doubled", "pc", "dc", "pp", "dp", "outcome", "result"];
-        insertJack = Command(c, $"INSERT INTO blackjack(started_ms, session, stake, doubled, player_cards, dealer_cards, player_points, dealer_points, outcome, result) VALUES({string.Join(", ", jack.Select(n => "$" + n))})", jack);
-        string[] money = ["at", "session", "kind", "amount", "bankroll"];
-        insertMoney = Command(c, $"INSERT INTO money(at_ms, session, kind, amount, bankroll) VALUES({string.Join(", ", money.Select(n => "$" + n))})", money);
-    }
-
-    private static void Set(SqliteCommand command, params object?[] values)
-    {
-        for (var i = 0; i < values.Length; i++) command.Parameters[i].Value = values[i] ?? DBNull.Value;
-    }
-
     public static long Ms(DateTime utc) => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
 
     public static DateTime Utc(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
@@ -208,99 +182,118 @@ public sealed class HistoryStore : IDisposable
         return list;
     }
 
+    /// <summary>A hand built as a record (tests, imports); the table's recorder hands over <see cref="RecordedHand"/>s.</summary>
     public void Add(PokerHandRecord hand)
     {
         ArgumentNullException.ThrowIfNull(hand);
-        Enqueue(tx =>
-        {
-            var facts = HandFacts.Of(hand);
-            var hero = hand.Hero;
-            {
-                // Only this writer adds hands (the game runs once per data folder), so the next
-                // number is kept here instead of asked for each time.
-                if (nextHandId <= 0)
-                {
-                    nextId!.Transaction = tx;
-                    nextHandId = (long)nextId.ExecuteScalar()!;
-                }
-                hand.Id = nextHandId++;
-                insertHand!.Transaction = tx;
-                Set(insertHand, hand.Id, Ms(hand.StartedUtc), hand.Session, hand.Table, hand.SmallBlind, hand.BigBlind, Cards(hero?.Cards ?? []), Cards(hand.Board),
-                    hand.HeroResult, hand.TotalPot, facts.Vpip, facts.Pfr, facts.Aggressive, facts.Calls, facts.SawFlop, facts.Showdown, facts.WonShowdown, facts.Won,
-                    facts.WonAmount, facts.Showdown ? hero?.BestType ?? -1 : -1, hand.Commitment, hand.Seed, hand.Actions.Count, HandCodec.Write(hand));
-                insertHand.ExecuteNonQuery();
-            }
-        });
+        Add(RecordedHand.Of(hand));
+    }
+
+    /// <summary>
+    /// Queues a finished hand; with <paramref name="bankroll"/>, the main player's bankroll after it
+    /// goes in as a point of the chart in the same transaction.
+    /// </summary>
+    public void Add(RecordedHand hand, long? bankroll = null)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        Enqueue(new Write(hand, null, bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default, bankroll != null));
     }
 
     public void Add(BlackjackRecord game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        Enqueue(tx =>
-        {
-            insertJack!.Transaction = tx;
-            Set(insertJack, Ms(game.StartedUtc), game.Session, game.Stake, game.Doubled, Cards(game.PlayerCards), Cards(game.DealerCards), game.PlayerPoints, game.DealerPoints, game.Outcome, game.Result);
-            insertJack.ExecuteNonQuery();
-        });
+        Enqueue(new Write(null, game, default, false));
     }
 
     public void AddMoney(DateTime utc, long session, string kind, long amount, long bankroll)
     {
-        Enqueue(tx =>
-        {
-            insertMoney!.Transaction = tx;
-            Set(insertMoney, Ms(utc), session, kind, amount, bankroll);
-            insertMoney.ExecuteNonQuery();
-        });
+        ArgumentNullException.ThrowIfNull(kind);
+        Enqueue(new Write(null, null, new MoneyMove(Ms(utc), session, kind, amount, bankroll), true));
     }
 
-    private void Enqueue(Action<SqliteTransaction> write)
+    private readonly record struct MoneyMove(long AtMs, long Session, string Kind, long Amount, long Bankroll);
+
+    // One queued write: a hand, a Blackjack game, a money move, or a hand with its money move.
+    private readonly record struct Write(RecordedHand? Hand, BlackjackRecord? Game, MoneyMove Money, bool HasMoney);
+
+    // A monitor, not a Lock: the writer sleeps on it until a write comes.
+    private readonly object queueGate = new();
+    private List<Write> incoming = new(64);
+    private bool writerWaiting;
+    private bool closed;
+
+    private void Enqueue(Write write)
     {
-        if (disabled || disposed) return;
-        Interlocked.Increment(ref pending);
-        try
+        if (disabled) return;
+        lock (queueGate)
         {
-            queue.Add(write);
-        }
-        catch (InvalidOperationException)
-        {
-            Interlocked.Decrement(ref pending);
+            if (closed) return;
+            incoming.Add(write);
+            Interlocked.Increment(ref pending);
+            // Wake the writer only when it sleeps: a hand added while it writes costs one list slot.
+            if (writerWaiting) Monitor.Pulse(queueGate);
         }
     }
 
     // A hand at the table arrives every few seconds and is committed alone. When hands arrive
     // faster than commits (a simulation), the ones already waiting are committed together: each
     // is still whole, none is split, and the writer keeps up instead of falling behind.
-    private const int MostInOneCommit = 512;
+    private const int MostInOneCommit = 1024;
+
+    // After a write the writer looks again a few times, a millisecond apart, before it sleeps
+    // until woken. While hands keep coming (a simulation) it so finds them without being woken,
+    // and the table never pays for waking a thread; at a real table, where a hand ends every few
+    // seconds, it is asleep again five milliseconds after each hand.
+    private const int NapMilliseconds = 1;
+    private const int NapsBeforeSleep = 5;
 
     private void Drain()
     {
-        var batch = new List<Action<SqliteTransaction>>(MostInOneCommit);
-        foreach (var first in queue.GetConsumingEnumerable())
+        var batch = new List<Write>(64);
+        while (true)
         {
-            batch.Add(first);
-            while (batch.Count < MostInOneCommit && queue.TryTake(out var next)) batch.Add(next);
-            try
+            lock (queueGate)
             {
-                Run(batch);
+                var naps = 0;
+                while (incoming.Count == 0 && !closed)
+                {
+                    if (naps++ < NapsBeforeSleep)
+                    {
+                        Monitor.Wait(queueGate, NapMilliseconds);
+                        continue;
+                    }
+                    writerWaiting = true;
+                    Monitor.Wait(queueGate);
+                    writerWaiting = false;
+                }
+                if (incoming.Count == 0) return;
+                (incoming, batch) = (batch, incoming);
             }
-            finally
+            for (var from = 0; from < batch.Count; from += MostInOneCommit)
             {
-                Interlocked.Add(ref pending, -batch.Count);
-                batch.Clear();
+                var count = Math.Min(MostInOneCommit, batch.Count - from);
+                try
+                {
+                    Run(batch, from, count);
+                }
+                finally
+                {
+                    Interlocked.Add(ref pending, -count);
+                }
             }
+            batch.Clear();
         }
     }
 
-    private void Run(List<Action<SqliteTransaction>> batch)
+    private void Run(List<Write> batch, int from, int count)
     {
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            var c = writer;
-            if (c == null || disabled) return;
+            var statements = writes;
+            if (statements == null || disabled) return;
             try
             {
-                Commit(c, batch);
+                Commit(statements, batch, from, count);
                 return;
             }
             catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
@@ -313,15 +306,15 @@ public sealed class HistoryStore : IDisposable
                     OpenOrRecover();
                 }
             }
-            catch (SqliteException e) when (batch.Count > 1)
+            catch (SqliteException e) when (count > 1)
             {
                 // One bad record must not cost the others: each goes again on its own.
                 log.Error($"Hands written one by one after: {e.Message}");
-                foreach (var write in batch)
+                for (var i = from; i < from + count; i++)
                 {
                     try
                     {
-                        Commit(c, [write]);
+                        Commit(statements, batch, i, 1);
                     }
                     catch (SqliteException one)
                     {
@@ -338,19 +331,35 @@ public sealed class HistoryStore : IDisposable
         }
     }
 
-    private void Commit(SqliteConnection c, List<Action<SqliteTransaction>> writes)
+    private void Commit(HistoryStatements s, List<Write> batch, int from, int count)
     {
         try
         {
-            using var tx = c.BeginTransaction(deferred: false);
-            foreach (var write in writes) write(tx);
-            tx.Commit();
+            s.Begin();
+            for (var i = from; i < from + count; i++)
+            {
+                var write = batch[i];
+                if (write.Hand != null) InsertHand(s, write.Hand);
+                if (write.Game != null) s.InsertGame(write.Game);
+                if (write.HasMoney) s.InsertMoney(write.Money.AtMs, write.Money.Session, write.Money.Kind, write.Money.Amount, write.Money.Bankroll);
+            }
+            s.Commit();
         }
         catch (SqliteException)
         {
+            s.Rollback();
             nextHandId = 0;
             throw;
         }
+    }
+
+    private void InsertHand(HistoryStatements s, RecordedHand hand)
+    {
+        // Only this writer adds hands (the game runs once per data folder), so the next number is
+        // kept here instead of asked for each time.
+        if (nextHandId <= 0) nextHandId = s.NextHandId();
+        s.InsertHand(nextHandId, hand);
+        nextHandId++;
     }
 
     /// <summary>Waits until every queued write is on disk, or the time is up; true when the queue is empty.</summary>
@@ -388,9 +397,12 @@ public sealed class HistoryStore : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        queue.CompleteAdding();
+        lock (queueGate)
+        {
+            closed = true;
+            Monitor.Pulse(queueGate);
+        }
         worker.Join(TimeSpan.FromSeconds(10));
         lock (gate) CloseAll();
-        queue.Dispose();
     }
 }

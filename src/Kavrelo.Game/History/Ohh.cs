@@ -9,17 +9,25 @@ namespace Kavrelo.Game.History;
 /// <summary>
 /// A hand in the Open Hand History standard (1.4.6): one {"ohh": …} object a hand, its fields,
 /// streets, actions and cards spelled as the standard spells them, so trackers and replayers
-/// read our hands. The history keeps each hand in this very form; the "kavrelo" member beside
-/// the standard ones carries what only this game knows (avatars, draw order, action times, the
-/// deal's commitment and seed), which readers of the standard pass over.
+/// read our hands. Fields the standard keeps for other games (tournaments, bounties, cash-outs,
+/// jackpots, a window handle) are left out, as it asks. A bet nobody called is not written: the
+/// standard has no action for it and a reader works it out from the bets, as it does at any
+/// site. The "kavrelo" member beside "ohh" carries what only this game knows (avatars, draw
+/// order, action times, the deal's commitment and seed), which readers of the standard pass over.
 /// </summary>
 public static class Ohh
 {
     public const string SpecVersion = "1.4.6";
     public const string Site = "Kavrelo";
 
-    /// <summary>Chips here are play money, and the standard's currency field says so.</summary>
-    public const string PlayMoney = "PM";
+    /// <summary>
+    /// The version of what this writer puts out: the standard's major and minor, and a last number
+    /// raised with every change to the output, as the standard recommends.
+    /// </summary>
+    public const string WriterVersion = "1.4.1";
+
+    /// <summary>Chips here are play money, and the standard's currency field says so: "XPM", a currency with no monetary value.</summary>
+    public const string PlayMoney = "XPM";
 
     private static readonly string[] Streets = ["Preflop", "Flop", "Turn", "River"];
     private static readonly int[] BoardBefore = [0, 0, 3, 4];
@@ -36,25 +44,24 @@ public static class Ohh
             w.WriteString("spec_version", SpecVersion);
             w.WriteString("site_name", Site);
             w.WriteString("network_name", Site);
-            w.WriteString("internal_version", typeof(Ohh).Assembly.GetName().Version?.ToString() ?? "1.0");
-            w.WriteBoolean("tournament", false);
+            w.WriteString("internal_version", WriterVersion);
             w.WriteString("game_number", hand.Id.ToString(CultureInfo.InvariantCulture));
             w.WriteString("start_date_utc", hand.StartedUtc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
             w.WriteString("table_name", hand.Table);
-            w.WriteString("table_handle", "");
             w.WriteString("table_skin", Site);
             w.WriteString("game_type", "Holdem");
             w.WriteStartObject("bet_limit");
             w.WriteNumber("bet_cap", 0);
             w.WriteString("bet_type", "NL");
             w.WriteEndObject();
-            w.WriteNumber("table_size", Math.Max(6, hand.Seats.Count == 0 ? 0 : hand.Seats.Max(s => s.Seat)));
+            // Every seat number must lie within the table's size.
+            w.WriteNumber("table_size", Math.Max(Kavrelo.Game.PokerTable.PokerTable.MaxSeats, hand.Seats.Count == 0 ? 0 : hand.Seats.Max(s => s.Seat)));
             w.WriteString("currency", PlayMoney);
             w.WriteNumber("dealer_seat", hand.ButtonSeat);
             w.WriteNumber("small_blind_amount", hand.SmallBlind);
             w.WriteNumber("big_blind_amount", hand.BigBlind);
             w.WriteNumber("ante_amount", 0);
-            w.WriteNumber("hero_player_id", hand.HeroId);
+            if (hand.HeroId >= 0) w.WriteNumber("hero_player_id", hand.HeroId);
             w.WriteStartArray("flags");
             w.WriteEndArray();
             w.WriteStartArray("players");
@@ -66,7 +73,6 @@ public static class Ohh
                 w.WriteString("name", s.Name);
                 w.WriteString("display", s.Name);
                 w.WriteNumber("starting_stack", s.StartStack);
-                w.WriteNumber("player_bounty", 0);
                 w.WriteBoolean("is_sitting_out", false);
                 w.WriteEndObject();
             }
@@ -79,16 +85,12 @@ public static class Ohh
                 w.WriteNumber("number", p.Number);
                 w.WriteNumber("amount", p.Amount);
                 w.WriteNumber("rake", 0);
-                w.WriteNumber("jackpot", 0);
                 w.WriteStartArray("player_wins");
                 foreach (var win in p.Wins)
                 {
                     w.WriteStartObject();
                     w.WriteNumber("player_id", win.PlayerId);
                     w.WriteNumber("win_amount", win.Amount);
-                    w.WriteNumber("cashout_amount", 0);
-                    w.WriteNumber("cashout_fee", 0);
-                    w.WriteNumber("bonus_amount", 0);
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
@@ -131,7 +133,7 @@ public static class Ohh
                     WriteAction(w, number++, s.Id, "Dealt Cards", 0, false, s.Cards);
                 }
             }
-            foreach (var a in hand.Actions.Where(a => a.Street == street)) WriteAction(w, number++, a.PlayerId, a.Kind, a.Amount, a.AllIn, null);
+            foreach (var a in hand.Actions.Where(a => a.Street == street && a.Kind != ActionRecord.Uncalled)) WriteAction(w, number++, a.PlayerId, a.Kind, a.Amount, a.AllIn, null);
             w.WriteEndArray();
             w.WriteEndObject();
         }
@@ -234,7 +236,6 @@ public static class Ohh
             {
                 hand.Seats.Add(new SeatRecord { Id = (int)Num(p, "id"), Seat = (int)Num(p, "seat"), Name = Str(p, "name"), StartStack = Num(p, "starting_stack") });
             }
-            var streetOfBoard = 0;
             foreach (var r in Arr(o, "rounds"))
             {
                 var street = Array.IndexOf(Streets, Str(r, "street"));
@@ -251,7 +252,6 @@ public static class Ohh
                     }
                     hand.Actions.Add(new ActionRecord { Street = Math.Max(street, 0), PlayerId = id, Kind = kind, Amount = Num(a, "amount"), AllIn = a?["is_allin"]?.GetValue<bool>() == true });
                 }
-                streetOfBoard = Math.Max(streetOfBoard, street);
             }
             foreach (var p in Arr(o, "pots"))
             {
@@ -259,6 +259,7 @@ public static class Ohh
                 foreach (var win in Arr(p, "player_wins")) pot.Wins.Add(new PotWin((int)Num(win, "player_id"), Num(win, "win_amount")));
                 hand.Pots.Add(pot);
             }
+            if (Uncalled(hand) is { } back) hand.Actions.Add(new ActionRecord { Street = LastStreet(hand), PlayerId = back.PlayerId, Kind = ActionRecord.Uncalled, Amount = back.Amount });
             if (root["kavrelo"] is JsonObject own) ReadOwn(own, hand);
             return hand;
         }
@@ -267,6 +268,24 @@ public static class Ohh
             error = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// The chips of a bet nobody called, as a reader of the standard works them out: what the
+    /// biggest bettor put in above everyone else goes back to him. Null when nobody is alone on top.
+    /// </summary>
+    public static (int PlayerId, long Amount)? Uncalled(PokerHandRecord hand)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        var put = new Dictionary<int, long>();
+        foreach (var a in hand.Actions)
+        {
+            if (a.Kind != ActionRecord.Uncalled) put[a.PlayerId] = put.GetValueOrDefault(a.PlayerId) + a.Amount;
+        }
+        var ordered = put.OrderByDescending(p => p.Value).ToList();
+        if (ordered.Count == 0) return null;
+        var second = ordered.Count > 1 ? ordered[1].Value : 0;
+        return ordered[0].Value > second ? (ordered[0].Key, ordered[0].Value - second) : null;
     }
 
     private static void ReadOwn(JsonObject own, PokerHandRecord hand)

@@ -6,8 +6,11 @@ public static class OhhCard
     private const string Ranks = "A23456789TJQK";
     private const string Suits = "scdh";
 
-    public static string Text(int code) =>
-        code is >= 0 and < 52 ? string.Concat(Ranks[code / 4], Suits[code % 4]) : throw new ArgumentOutOfRangeException(nameof(code), code, "not a card code");
+    public static string Text(int code) => string.Concat(RankOf(code), SuitOf(code));
+
+    public static char RankOf(int code) => code is >= 0 and < 52 ? Ranks[code / 4] : throw new ArgumentOutOfRangeException(nameof(code), code, "not a card code");
+
+    public static char SuitOf(int code) => code is >= 0 and < 52 ? Suits[code % 4] : throw new ArgumentOutOfRangeException(nameof(code), code, "not a card code");
 
     /// <summary>The card code of a card string; -1 when it is not one.</summary>
     public static int Code(string? text)

@@ -79,7 +79,13 @@ public sealed class ActionRecord
 
     public int PlayerId { get; set; }
 
-    /// <summary>The action by the open standard's name: "Post SB", "Post BB", "Fold", "Check", "Bet", "Raise", "Call".</summary>
+    /// <summary>
+    /// Chips of a bet nobody called, back to the one who bet them. Not one of the open standard's
+    /// actions (it leaves them implied by the bets), so the export leaves it out.
+    /// </summary>
+    public const string Uncalled = "Uncalled Bet Returned";
+
+    /// <summary>The action by the open standard's name ("Post SB", "Post BB", "Fold", "Check", "Bet", "Raise", "Call"), or <see cref="Uncalled"/>.</summary>
     public string Kind { get; set; } = "";
 
     /// <summary>Chips put in by this action alone.</summary>

@@ -4,23 +4,32 @@ using Kavrelo.Game.Poker;
 namespace Kavrelo.Game.History;
 
 /// <summary>
-/// Listens to one poker table and turns each finished hand into a <see cref="PokerHandRecord"/>
+/// Listens to one poker table and turns each finished hand into a <see cref="RecordedHand"/>
 /// for the history. It only reads what the engine tells it; a fault here is logged by the
 /// caller's guard and never reaches the table.
 /// </summary>
+/// <remarks>
+/// It runs on the table's own thread, between the engine's steps, so it does as little as it
+/// can there: an action is one fixed-size entry written into an array that lives as long as the
+/// recorder; names, avatars and card lists are the engine's own, referred to and read once at the
+/// end; the hand is encoded once, when it is over. The strings, lookups and the database's work
+/// all happen on the writer's thread.
+/// </remarks>
 public sealed class PokerRecorder : IPokerHandObserver
 {
-    private readonly Action<PokerHandRecord> finished;
+    private readonly Action<RecordedHand> finished;
     private readonly Func<DateTime> utcNow;
-    private PokerHandRecord? hand;
+    private readonly HandCapture capture = new();
+    private PKPlayer?[] players = new PKPlayer?[10];
+    private bool recording;
     private double startedAt;
     private PokerGame? game;
     private long highest;
     private int street;
-    private readonly Dictionary<int, long> inRound = [];
-    private readonly Dictionary<int, long> contributed = [];
+    private int boardCount;
+    private string? commitmentText;
 
-    public PokerRecorder(Action<PokerHandRecord> finished, Func<DateTime> utcNow)
+    public PokerRecorder(Action<RecordedHand> finished, Func<DateTime> utcNow)
     {
         this.finished = finished ?? throw new ArgumentNullException(nameof(finished));
         this.utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
@@ -31,7 +40,14 @@ public sealed class PokerRecorder : IPokerHandObserver
     public long Session { get; set; }
 
     /// <summary>The commitment of the hand being dealt, for the table's info line.</summary>
-    public string? Commitment => hand?.Commitment;
+    public string? Commitment
+    {
+        get
+        {
+            if (!recording || capture.Commitment is not { } c) return null;
+            return commitmentText ??= DealSeed.Hex(c.Span);
+        }
+    }
 
     private double Now => game?.Host.Time.Now ?? 0;
 
@@ -41,129 +57,231 @@ public sealed class PokerRecorder : IPokerHandObserver
         this.game = game;
         startedAt = Now;
         street = 0;
-        inRound.Clear();
-        contributed.Clear();
-        var main = game.getMainPlayer();
-        var h = new PokerHandRecord
-        {
-            StartedUtc = utcNow(),
-            Session = Session,
-            Table = Table,
-            SmallBlind = game.minStake,
-            BigBlind = game.maxStake,
-            HeroId = main?.id ?? -1,
-            Seed = game.dealSeed is { } seed ? DealSeed.Hex(seed) : null,
-            Commitment = game.dealCommitment is { } c ? DealSeed.Hex(c) : null,
-        };
-        var button = game.dealerIdx >= 0 && game.dealerIdx < game.players.Count ? game.players[game.dealerIdx] : null;
-        h.ButtonSeat = button?.position ?? 0;
-        h.Dealt.AddRange(game.dealtCards);
-        foreach (var p in game.players)
-        {
-            var seat = new SeatRecord { Id = p.id, Seat = p.position, Name = p.nickname, Avatar = p.avartar ?? "", StartStack = p.moneyBeforeMatch };
-            seat.Cards.AddRange(p.hand);
-            h.Seats.Add(seat);
-        }
-        hand = h;
+        boardCount = 0;
         highest = 0;
-        Post(game.players.Find(p => p.status == PKRole.SMALL_BLIND), "Post SB");
-        Post(game.players.Find(p => p.status is PKRole.BIG_BLIND or PKRole.DEALDER_BIGBLIND), "Post BB");
+        commitmentText = null;
+        var c = capture;
+        c.Clear();
+        c.StartedMs = HistoryStore.Ms(utcNow());
+        c.Session = Session;
+        c.Table = Table;
+        c.SmallBlind = game.minStake;
+        c.BigBlind = game.maxStake;
+        c.HeroId = game.getMainPlayer()?.id ?? -1;
+        c.Seed = game.dealSeed;
+        c.Commitment = game.dealCommitment;
+        c.ButtonSeat = game.dealerIdx >= 0 && game.dealerIdx < game.players.Count ? game.players[game.dealerIdx].position : 0;
+        var seated = game.players;
+        if (players.Length < seated.Count) players = new PKPlayer?[seated.Count * 2];
+        PKPlayer? small = null, big = null;
+        for (var i = 0; i < seated.Count; i++)
+        {
+            var p = seated[i];
+            players[i] = p;
+            ref var seat = ref c.AddSeat();
+            seat.Id = p.id;
+            seat.Seat = p.position;
+            seat.Name = p.nickname;
+            seat.Avatar = p.avartar ?? "";
+            seat.StartStack = p.moneyBeforeMatch;
+            seat.BestType = -1;
+            if (small == null && p.status == PKRole.SMALL_BLIND) small = p;
+            if (big == null && p.status is PKRole.BIG_BLIND or PKRole.DEALDER_BIGBLIND) big = p;
+        }
+        recording = true;
+        Post(small, HandCapture.PostSb);
+        Post(big, HandCapture.PostBb);
     }
 
-    private void Post(PKPlayer? p, string kind)
+    private void Post(PKPlayer? p, byte kind)
     {
-        if (p == null || hand == null || p.chipBetInMatch <= 0) return;
+        if (p == null || p.chipBetInMatch <= 0) return;
         Add(p.id, kind, p.chipBetInMatch, p.money == 0);
     }
 
-    private void Add(int id, string kind, long amount, bool allIn)
+    private void Add(int id, byte kind, long amount, bool allIn)
     {
-        hand!.Actions.Add(new ActionRecord { Street = street, PlayerId = id, Kind = kind, Amount = amount, AllIn = allIn, At = Now - startedAt });
-        var total = inRound.GetValueOrDefault(id) + amount;
-        inRound[id] = total;
-        contributed[id] = contributed.GetValueOrDefault(id) + amount;
-        highest = Math.Max(highest, total);
+        ref var a = ref capture.AddAction();
+        a.Kind = kind;
+        a.Street = (byte)street;
+        a.PlayerId = id;
+        a.AllIn = allIn;
+        a.Amount = amount;
+        a.AtMs = HandCapture.Ms(Now - startedAt);
+        var slot = capture.SlotOf(id);
+        var total = amount;
+        if (slot >= 0)
+        {
+            ref var seat = ref capture.Seats[slot];
+            total = seat.InRound += amount;
+            seat.Contributed += amount;
+        }
+        if (total > highest) highest = total;
     }
 
     public void OnAction(PKPlayer player, PKBetType type, long added, long roundTotal)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (hand == null) return;
+        if (!recording) return;
         var kind = type switch
         {
-            PKBetType.FOLD => "Fold",
-            PKBetType.CHECK => "Check",
-            PKBetType.CALL => "Call",
-            _ when roundTotal <= highest => "Call",
-            _ when highest == 0 && street > 0 => "Bet",
-            _ => "Raise",
+            PKBetType.FOLD => HandCapture.Fold,
+            PKBetType.CHECK => HandCapture.Check,
+            PKBetType.CALL => HandCapture.Call,
+            _ when roundTotal <= highest => HandCapture.Call,
+            _ when highest == 0 && street > 0 => HandCapture.Bet,
+            _ => HandCapture.Raise,
         };
         // A check that had chips to match is not one; the engine takes it only when nothing is owed.
-        Add(player.id, kind, kind is "Fold" or "Check" ? 0 : added, type == PKBetType.ALLIN);
+        Add(player.id, kind, kind is HandCapture.Fold or HandCapture.Check ? 0 : added, type == PKBetType.ALLIN);
     }
 
     public void OnBoard(IReadOnlyList<int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        if (hand == null) return;
-        hand.Board.AddRange(cards);
-        var next = hand.Board.Count >= 5 ? 3 : hand.Board.Count >= 4 ? 2 : hand.Board.Count >= 3 ? 1 : 0;
+        if (!recording) return;
+        boardCount += cards.Count;
+        var next = boardCount >= 5 ? 3 : boardCount >= 4 ? 2 : boardCount >= 3 ? 1 : 0;
         if (next == street) return;
         street = next;
-        inRound.Clear();
+        for (var i = 0; i < capture.SeatCount; i++) capture.Seats[i].InRound = 0;
         highest = 0;
     }
 
     public void OnPotWon(int pot, long potMoney, PKPlayer winner, long amount)
     {
         ArgumentNullException.ThrowIfNull(winner);
-        if (hand == null) return;
+        if (!recording) return;
         var number = Math.Max(pot, 0);
-        var record = hand.Pots.Find(p => p.Number == number);
-        if (record == null)
+        // Every share of a pot names the pot's chips; the first one seen counts.
+        var potAmount = potMoney;
+        for (var i = 0; i < capture.WinCount; i++)
         {
-            record = new PotRecord { Number = number, Amount = potMoney };
-            hand.Pots.Add(record);
+            if (capture.Wins[i].PotNumber != number) continue;
+            potAmount = capture.Wins[i].PotAmount;
+            break;
         }
-        record.Wins.Add(new PotWin(winner.id, amount));
+        ref var win = ref capture.AddWin();
+        win.PotNumber = number;
+        win.PotAmount = potAmount;
+        win.PlayerId = winner.id;
+        win.Amount = amount;
+    }
+
+    // The open standard keeps a bet nobody called out of the pots: the part above what anyone
+    // else put in goes back to the one who bet it and is never won. The engine pays it back
+    // either at once or, when everyone folds, inside the pot he takes; in that case it is taken
+    // out of his winnings here, so the pots, the wins and the biggest pot read the same both ways.
+    private static (int Top, long Uncalled) SeparateUncalled(HandCapture c)
+    {
+        int top = -1;
+        long most = 0, second = 0;
+        for (var i = 0; i < c.SeatCount; i++)
+        {
+            var put = c.Seats[i].Contributed;
+            if (put > most)
+            {
+                second = most;
+                most = put;
+                top = i;
+            }
+            else if (put > second)
+            {
+                second = put;
+            }
+        }
+        if (top < 0 || most <= second) return (-1, 0);
+        ref var seat = ref c.Seats[top];
+        var outside = seat.EndStack - seat.StartStack + seat.Contributed - c.WonBy(seat.Id);
+        var shift = most - second - outside;
+        for (var p = c.PotCount - 1; p >= 0 && shift > 0; p--)
+        {
+            ref var pot = ref c.Pots[p];
+            for (var k = pot.FirstWin; k < pot.FirstWin + pot.Wins && shift > 0; k++)
+            {
+                if (c.Wins[k].PlayerId != seat.Id) continue;
+                var take = Math.Min(shift, c.Wins[k].Amount);
+                c.Wins[k].Amount -= take;
+                pot.Amount -= take;
+                shift -= take;
+            }
+        }
+        return (top, most - second);
     }
 
     public void OnHandFinished(PokerGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var h = hand;
-        hand = null;
-        if (h == null) return;
-        h.Pots.Sort((a, b) => a.Number.CompareTo(b.Number));
+        if (!recording) return;
+        recording = false;
+        var c = capture;
         // The cards drawn after the deal (the board) complete the draw order.
-        h.Dealt.Clear();
-        h.Dealt.AddRange(game.dealtCards);
-        foreach (var p in game.potList)
+        c.Dealt = game.dealtCards;
+        c.Board = game.communityCards;
+        var pots = game.potList;
+        for (var i = 0; i < pots.Count; i++)
         {
             // A pot nobody could claim still held chips; it is kept, with no winner, so the sums add up.
-            var index = game.potList.IndexOf(p);
-            if (!h.Pots.Exists(r => r.Number == index) && p.money > 0 && p.winPlayers.Count == 0) h.Pots.Add(new PotRecord { Number = index, Amount = p.money });
+            var p = pots[i];
+            if (p.money <= 0 || p.winPlayers.Count != 0 || c.HasPot(i)) continue;
+            ref var none = ref c.AddWin();
+            none.PotNumber = i;
+            none.PotAmount = p.money;
+            none.PlayerId = -1;
+            none.Amount = 0;
         }
-        h.Pots.Sort((a, b) => a.Number.CompareTo(b.Number));
-        foreach (var seat in h.Seats)
+        c.GroupPots();
+        for (var i = 0; i < c.SeatCount; i++)
         {
-            var p = game.getPKPlayerById(seat.Id);
-            if (p == null) continue;
+            var p = players[i]!;
+            players[i] = null;
+            ref var seat = ref c.Seats[i];
             seat.EndStack = p.money;
+            seat.Cards = p.hand;
             if (p.betType != PKBetType.FOLD && p.cardType >= 0)
             {
                 seat.BestType = p.cardType;
-                seat.Best.AddRange(p.bestCardHands);
-            }
-            // Chips that came back without a pot (a bet nobody called) are written as such, so a
-            // replay from the actions alone ends on the same stacks.
-            var won = h.Pots.Sum(pot => pot.Wins.Where(w => w.PlayerId == seat.Id).Sum(w => w.Amount));
-            var back = seat.EndStack - (seat.StartStack - contributed.GetValueOrDefault(seat.Id) + won);
-            if (back != 0)
-            {
-                h.Actions.Add(new ActionRecord { Street = street, PlayerId = seat.Id, Kind = "Player Adjustment", Amount = back, At = Now - startedAt });
+                seat.Best = p.bestCardHands;
             }
         }
-        finished(h);
+        var (top, uncalled) = SeparateUncalled(c);
+        var at = HandCapture.Ms(Now - startedAt);
+        for (var i = 0; i < c.SeatCount; i++)
+        {
+            ref var seat = ref c.Seats[i];
+            var back = seat.EndStack - (seat.StartStack - seat.Contributed + c.WonBy(seat.Id));
+            var returned = i == top ? uncalled : 0;
+            if (back > returned)
+            {
+                // More came back than the seat's own uncalled chips: the engine handed him a slice
+                // of the pot that nobody else could still claim (chips of players who folded
+                // included) without calling it a pot. It is one, and he took it alone.
+                ref var pot = ref c.AddPot();
+                pot.Number = c.PotCount - 1 == 0 ? 0 : c.Pots[c.PotCount - 2].Number + 1;
+                pot.Amount = back - returned;
+                pot.FirstWin = c.WinCount;
+                pot.Wins = 1;
+                ref var win = ref c.AddWin();
+                win.PotNumber = pot.Number;
+                win.PotAmount = pot.Amount;
+                win.PlayerId = seat.Id;
+                win.Amount = pot.Amount;
+                back = returned;
+            }
+            if (back == 0) continue;
+            // Chips that came back without a pot (a bet nobody called) are kept as such, so a
+            // replay from the actions alone ends on the same stacks.
+            ref var a = ref c.AddAction();
+            a.Kind = HandCapture.Returned;
+            a.Street = (byte)street;
+            a.PlayerId = seat.Id;
+            a.AllIn = false;
+            a.Amount = back;
+            a.AtMs = at;
+        }
+        var hand = c.Finish();
+        // The engine's lists are not held past the hand.
+        c.Clear();
+        finished(hand);
     }
 }

@@ -23,4 +23,10 @@ public interface IPokerDriver
     /// engine passes no pots (an empty list) and its seat list.
     /// </summary>
     void OnWaitingFinish(IReadOnlyList<PKPot> pots, IReadOnlyList<PKPlayer> players);
+
+    /// <summary>
+    /// True while the player holds a press on his own controls: a click he has begun. His time
+    /// running out waits for it to end, so the click is answered rather than overtaken.
+    /// </summary>
+    bool IsActing(PKPlayer player) => false;
 }

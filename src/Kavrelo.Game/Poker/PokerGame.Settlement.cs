@@ -128,7 +128,8 @@ public sealed partial class PokerGame
             Log.Info($"{winner.nickname} thắng sớm được: {winner.winMoney} quy đổi {winner.winMoney}");
             winner.money += won;
             winner.cardType = -1;
-            observer?.OnPotWon(-1, won + winner.chipBetInMatch, winner, won + winner.chipBetInMatch);
+            // What he takes is the pots as they stand, his own chips in them included, and no more.
+            observer?.OnPotWon(-1, won, winner, won);
         }
         observer?.OnHandFinished(this);
         driver?.OnWaitingFinish(NoPots, players);

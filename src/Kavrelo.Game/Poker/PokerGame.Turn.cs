@@ -52,6 +52,7 @@ public sealed partial class PokerGame
 
     private void BeginTurn(PKPlayer player)
     {
+        heldPastTime = 0;
         turnSequence = null;
         isCounting = true;
         playerCurrent = player.id;
@@ -110,11 +111,25 @@ public sealed partial class PokerGame
     /// <summary>The running turn timer, for views that show it; null before the first turn.</summary>
     public Countdown? TurnCountdown => turnClock;
 
-    // A seat whose time runs out checks when it owes nothing, else folds.
+    /// <summary>How long the end of a turn waits, at most, for a click the player has begun.</summary>
+    public const double MaxHoldForClickSeconds = 1.0;
+
+    private const double HoldStepSeconds = 0.05;
+    private double heldPastTime;
+
+    // A seat whose time runs out checks when it owes nothing, else folds. A click the player
+    // pressed before the end is let finish first (a click lasts a tenth of a second): the fold
+    // must never overtake the button he was already pressing. A press held longer is not a click.
     private void OnTurnTimeUp()
     {
         if (!isPlaying || !isCounting) return;
         if (waitingForPlayer == null || playerCurrent != waitingForPlayer.id) return;
+        if (heldPastTime < MaxHoldForClickSeconds && driver != null && driver.IsActing(waitingForPlayer))
+        {
+            heldPastTime += HoldStepSeconds;
+            TurnClock.Start(HoldStepSeconds);
+            return;
+        }
         var owesNothing = minBet == 0;
         setBetMoney(playerCurrent, owesNothing ? 0 : -1, owesNothing ? PKBetType.CHECK : PKBetType.FOLD, false);
     }

@@ -39,11 +39,27 @@ public sealed partial class PKControl : Component
 
     public bool IsOnTurn => panelOnTurn != null && panelOnTurn.ActiveSelf;
 
+    /// <summary>His turn is up and a press is held on one of the bar's controls: a click under way.</summary>
+    public bool IsPressing
+    {
+        get
+        {
+            if (!IsOnTurn || Host.Pressed is not Component { IsActiveAndEnabled: true } pressed) return false;
+            for (var n = pressed.Node; n != null; n = n.Parent)
+            {
+                if (n == Node) return true;
+            }
+            return false;
+        }
+    }
+
     public void OnTurn()
     {
         // The turn's buttons take the places of the ticks: a click or key meant for a tick as
-        // the turn began must not become a call or a fold, so input waits a moment.
-        if (panelEndTurn != null && panelEndTurn.ActiveSelf) Host.GuardInput();
+        // the turn began must not become a call or a fold, so those buttons wait a moment. Raise
+        // does not: it only opens the panel, moves no chip, and a quick player who reaches for it
+        // as his turn comes must not find his click gone and his time running out on a fold.
+        if (panelEndTurn != null && panelEndTurn.ActiveSelf) GuardChipButtons();
         var g = Game;
         var mustCall = g.minBet != 0;
         // A short stack calls with all it has (the engine caps the call there): the caption
@@ -115,7 +131,17 @@ public sealed partial class PKControl : Component
 
     private void Press(Button? button)
     {
-        if (Reachable(button)) button!.Click();
+        if (Reachable(button) && !Host.IsInputGuarded(button!.Node)) button.Click();
+    }
+
+    private void GuardChipButtons()
+    {
+        var nodes = new List<Node>(3);
+        foreach (var b in (ReadOnlySpan<Button?>)[btnFold, btnCheck, btnCall])
+        {
+            if (b != null) nodes.Add(b.Node);
+        }
+        Host.GuardInput(Host.OverlayGuardSeconds, [.. nodes]);
     }
 
     private bool Reachable(Button? button)

@@ -71,6 +71,8 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     public PKHub? ViewOf(int id) => players.TryGetValue(id, out var view) ? view : null;
 
+    public bool IsActing(PKPlayer player) => player != null && ViewOf(player.id) is PKMainHub { control: { } bar } && bar.IsPressing;
+
     public void OnJoinTable(PKPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);

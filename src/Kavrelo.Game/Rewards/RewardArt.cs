@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.UI;
@@ -54,11 +55,7 @@ public static class RewardArt
         if (headerSprite != null) Ui.Image(content, "Header", headerSprite, new Vector2(0, size.Y / 2 - 42), new Vector2(Math.Min(520, size.X - 160), 64));
         var titleLabel = Ui.Label(content, "Title", title, new Vector2(0, size.Y / 2 - 42), new Vector2(size.X - 200, 56), 38, Gold, bold: true);
         titleLabel.Outline = Color.FromHex(0x3A2400, 200);
-        closeButton = Ui.Button(content, "Close", Sprite(root, "UI/Button/Red"), new Vector2(size.X / 2 - 34, size.Y / 2 - 34),
-            new Vector2(56, 56), onClick: onClose);
-        if (Sprite(root, "UI/Button/Red") == null) closeButton.Node.GetComponent<Image>()!.Color = Color.FromHex(0xC0392B);
-        var icon = Picture(closeButton.Node, "Icon", "UI/Icon/Close", Vector2.Zero, new Vector2(30, 30), Color.White);
-        closeButton.TargetGraphics.Add(icon);
+        closeButton = ShellLook.CloseButton(content, "Close", new Vector2(size.X / 2 - 34, size.Y / 2 - 34), onClose);
         return content;
     }
 

@@ -58,7 +58,7 @@ public static class BlackjackMenuTemplates
         ShellLook.Button(box, "Leave", "Red", new Vector2(0, 56), size, "Leave table", 26f, Color.White, Color.FromHex(0xC8372D), () => dialog!.OnClickHome());
         ShellLook.Button(box, "CardType", "Blue", new Vector2(0, -14), size, "Hand chart", 26f, Color.White, Color.FromHex(0x2F7FD8), () => dialog!.OnClickCardType());
         ShellLook.Button(box, "Help", "Green", new Vector2(0, -84), size, "How to play", 26f, Color.White, Color.FromHex(0x2E9E4F), () => dialog!.OnClickHelp());
-        Close(box, new Vector2(178, 128), () => dialog!.OnCloseDialog());
+        Close(box, new Vector2(176, 126), () => dialog!.OnCloseDialog());
         dialog = root.AddComponent<JBMenuDialog>(d => d.panel = panel);
         return root;
     }
@@ -114,10 +114,5 @@ public static class BlackjackMenuTemplates
         return box;
     }
 
-    private static void Close(Node box, Vector2 position, Action onClick)
-    {
-        var art = ShellLook.Art(box.Host, "UI/Icon/Close");
-        var close = Ui.Button(box, "Close", art, position, new Vector2(44, 44), onClick: onClick);
-        if (art == null) close.Node.GetComponent<Image>()!.Color = Color.FromHex(0x8A2A22);
-    }
+    private static void Close(Node box, Vector2 position, Action onClick) => ShellLook.CloseButton(box, "Close", position, onClick);
 }

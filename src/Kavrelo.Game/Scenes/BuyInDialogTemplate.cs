@@ -25,9 +25,7 @@ public static class BuyInDialogTemplate
         var box = ShellLook.PanelImage(root, "Box", Vector2.Zero, new Vector2(640, 400)).Node;
         PKBuyin? dialog = null;
         var title = Ui.Label(box, "Title", "Buy In", new Vector2(0, 160), new Vector2(500, 44), 34f, ShellLook.Gold, bold: true);
-        var closeArt = ShellLook.Art(host, "UI/Icon/Close");
-        var close = Ui.Button(box, "Close", closeArt, new Vector2(286, 166), new Vector2(44, 44), onClick: () => dialog!.OnCloseDialog());
-        if (closeArt == null) close.Node.GetComponent<Image>()!.Color = Color.FromHex(0x8A2A22);
+        var close = ShellLook.CloseButton(box, "Close", new Vector2(284, 164), () => dialog!.OnCloseDialog());
         Ui.Label(box, "Hint", "Chips to take to the table", new Vector2(0, 114), new Vector2(520, 30), 22f, ShellLook.Cream);
         var moneyBack = ShellLook.Picture(box, "MoneyBack", "UI/Badge", new Vector2(0, 62), new Vector2(300, 56), ShellLook.Shade);
         moneyBack.Color = ShellLook.Shade;

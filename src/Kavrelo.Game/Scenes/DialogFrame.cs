@@ -23,10 +23,7 @@ internal static class DialogFrame
     public static Button Close(Node panel, Action onClick)
     {
         var size = panel.Size;
-        var icon = ShellLook.Art(panel.Host, "UI/Icon/Close");
-        var button = Ui.Button(panel, "BtnClose", icon, new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(56, 56), icon == null ? "X" : null, 28f, Color.White, onClick);
-        if (icon == null) button.GetComponent<Image>()!.Color = Color.FromHex(0xB03A2E);
-        return button;
+        return ShellLook.CloseButton(panel, "BtnClose", new Vector2(size.X / 2 - 40, size.Y / 2 - 40), onClick);
     }
 
     public static Label Text(Node parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center) =>

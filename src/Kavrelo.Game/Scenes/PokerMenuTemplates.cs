@@ -50,8 +50,7 @@ public static class PokerMenuTemplates
         ShellLook.Button(box, "History", "Blue", new Vector2(0, 21), size, "Hand history", 26f, Color.White, Color.FromHex(0x2F7FD8), () => dialog!.OnClickHistory());
         ShellLook.Button(box, "CardType", "Blue", new Vector2(0, -49), size, "Hand rankings", 26f, Color.White, Color.FromHex(0x2F7FD8), () => dialog!.OnClickCardType());
         ShellLook.Button(box, "Help", "Green", new Vector2(0, -119), size, "Help", 26f, Color.White, Color.FromHex(0x2E9E4F), () => dialog!.OnClickHelp());
-        var close = Ui.Button(box, "Close", ShellLook.Art(host, "UI/Icon/Close"), new Vector2(178, 163), new Vector2(40, 40), onClick: () => dialog!.OnCloseDialog());
-        if (ShellLook.Art(host, "UI/Icon/Close") == null) close.Node.GetComponent<Image>()!.Color = Color.FromHex(0x8A2A22);
+        ShellLook.CloseButton(box, "Close", new Vector2(176, 161), () => dialog!.OnCloseDialog());
         dialog = root.AddComponent<PokerMenuDialog>(d => d.panel = panel);
         return root;
     }
@@ -66,8 +65,7 @@ public static class PokerMenuTemplates
         var panel = Ui.Node(root, "Panel", new Vector2(PokerCardTypeDialog.HiddenX, 0), new Vector2(10, 10));
         var box = ShellLook.PanelImage(panel, "Box", new Vector2(ChartWidth / 2, 0), new Vector2(ChartWidth, 712)).Node;
         Ui.Label(box, "Title", "Hand rankings", new Vector2(-40, 326), new Vector2(400, 40), 30f, ShellLook.Gold, bold: true);
-        var close = Ui.Button(box, "Close", ShellLook.Art(host, "UI/Icon/Close"), new Vector2(262, 326), new Vector2(40, 40), onClick: () => dialog!.OnCloseDialog());
-        if (ShellLook.Art(host, "UI/Icon/Close") == null) close.Node.GetComponent<Image>()!.Color = Color.FromHex(0x8A2A22);
+        ShellLook.CloseButton(box, "Close", new Vector2(ChartWidth / 2 - 34, 322), () => dialog!.OnCloseDialog());
         var card = new Vector2(44, 62);
         for (var type = 0; type < Examples.Length; type++)
         {

@@ -42,6 +42,24 @@ public static class ShellLook
         return button;
     }
 
+    /// <summary>The size every dialog's close button has, unless the dialog is too small for it.</summary>
+    public const float CloseSize = 56f;
+
+    private static readonly Color CloseRed = Color.FromHex(0xC0392B);
+
+    /// <summary>
+    /// The one close button of every dialog: a glossy red button with a white cross. Its node is
+    /// named as the dialog names it (Esc finds it by "Close" or "BtnClose").
+    /// </summary>
+    public static Button CloseButton(Node parent, string name, Vector2 position, Action? onClick, float size = CloseSize)
+    {
+        var button = Button(parent, name, "Red", position, new Vector2(size, size), null, 0f, Color.White, CloseRed, onClick);
+        var icon = Picture(button.Node, "Icon", "UI/Icon/Close", Vector2.Zero, new Vector2(size * 0.54f, size * 0.54f), Color.White);
+        // The cross darkens with the button when pressed and greys with it when it cannot act.
+        button.TargetGraphics.Add(icon);
+        return button;
+    }
+
     public static Button GoldButton(Node parent, string name, Vector2 position, Vector2 size, string caption, float fontSize = 30f, Action? onClick = null) =>
         Button(parent, name, "Gold", position, size, caption, fontSize, DarkGold, Gold, onClick);
 }

@@ -47,6 +47,18 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         return channel;
     }
 
+    /// <summary>
+    /// How long the window may sleep before <see cref="Update"/> is needed: until the first
+    /// playing clip ends (a looping one starts again then). The device may run a little behind
+    /// the clock, so a clip that should have ended is looked at again shortly.
+    /// </summary>
+    public double SecondsUntilDue()
+    {
+        var due = double.PositiveInfinity;
+        foreach (var c in channels) due = Math.Min(due, c.SecondsLeft);
+        return Math.Max(due, 0.005);
+    }
+
     /// <summary>Called once a frame: looping channels start their clip again when it ends.</summary>
     public void Update()
     {

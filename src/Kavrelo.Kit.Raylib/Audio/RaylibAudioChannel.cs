@@ -87,6 +87,9 @@ public sealed class RaylibAudioChannel : IAudioChannel
         else IsPlaying = false;
     }
 
+    /// <summary>How long until the clip ends and <see cref="Update"/> has something to do.</summary>
+    internal double SecondsLeft => IsPlaying && clip != null ? clip.Length - silentClock.Elapsed.TotalSeconds : double.PositiveInfinity;
+
     internal void Resume()
     {
         if (IsPlaying && Loop) Play();

@@ -123,7 +123,16 @@ public abstract partial class Host : IDisposable
     }
 
     /// <summary>Queues work for the main thread; it runs at the start of the next frame.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        WorkPosted();
+    }
+
+    /// <summary>Called on the posting thread after work was queued: a host that sleeps between frames wakes here.</summary>
+    protected virtual void WorkPosted()
+    {
+    }
 
     /// <summary>True while posted work waits for a frame.</summary>
     protected bool HasPosted => !posted.IsEmpty;

@@ -116,10 +116,54 @@ public abstract partial class Host
     /// <summary>True while presses and releases are being dropped.</summary>
     public bool InputGuarded => Time.NowTicks < inputGuardUntil;
 
-    internal long InputGuardUntil => inputGuardUntil;
+    // Guards over a part of the screen only: until each moment, the pointer's presses and
+    // releases on that node or under it are dropped.
+    private readonly List<(Node Scope, long Until)> scopeGuards = [];
+
+    /// <summary>
+    /// Controls have just taken the places of others under the pointer: for the next
+    /// <paramref name="seconds"/> a press or release over any of <paramref name="scopes"/> is
+    /// dropped, as <see cref="GuardInput()"/> does for the whole screen, while the rest of the
+    /// screen answers as usual. A press caught before and released within is cancelled.
+    /// </summary>
+    public void GuardInput(double seconds, params Node[] scopes)
+    {
+        ArgumentNullException.ThrowIfNull(scopes);
+        var until = Time.NowTicks + FrameTime.ToTicks(seconds);
+        foreach (var scope in scopes) scopeGuards.Add((scope, until));
+    }
+
+    /// <summary>True while a click on <paramref name="node"/> would be dropped, by a guard over the whole screen or over a part holding it.</summary>
+    public bool IsInputGuarded(Node node) => InputGuarded || InGuardedScope(node);
+
+    private bool InGuardedScope(Node? node)
+    {
+        if (node == null || scopeGuards.Count == 0) return false;
+        var now = Time.NowTicks;
+        foreach (var (scope, until) in scopeGuards)
+        {
+            if (now >= until) continue;
+            for (var n = node; n != null; n = n.Parent)
+            {
+                if (n == scope) return true;
+            }
+        }
+        return false;
+    }
+
+    internal long InputGuardUntil
+    {
+        get
+        {
+            var end = inputGuardUntil;
+            foreach (var (_, until) in scopeGuards) end = Math.Max(end, until);
+            return end;
+        }
+    }
 
     private void DropGuardedInput()
     {
+        if (scopeGuards.Count > 0) scopeGuards.RemoveAll(g => g.Until <= Time.NowTicks || g.Scope.IsDestroyed);
         if (Time.NowTicks >= inputGuardUntil) return;
         if (Input.PointerReleased)
         {
@@ -148,7 +192,12 @@ public abstract partial class Host
         var handler = HandlerOf(hit);
         Hovered = handler;
 
-        if (Input.PointerPressed)
+        if (Input.PointerPressed && InGuardedScope(hit))
+        {
+            pressedHandler = null;
+            pressedNode = null;
+        }
+        else if (Input.PointerPressed)
         {
             pressedHandler = handler;
             pressedNode = hit;
@@ -160,7 +209,12 @@ public abstract partial class Host
             GuardPointer(() => h.OnDrag(p));
         }
 
-        if (Input.PointerReleased && pressedHandler != null)
+        if (Input.PointerReleased && pressedHandler != null && InGuardedScope(pressedNode))
+        {
+            pressedHandler = null;
+            pressedNode = null;
+        }
+        else if (Input.PointerReleased && pressedHandler != null)
         {
             var h = pressedHandler;
             pressedHandler = null;

@@ -7,22 +7,24 @@ namespace Kavrelo.Game.Tests.History;
 /// <summary>
 /// A separate process records hands as fast as it can and is killed outright at random moments.
 /// Every time, the database must open cleanly and hold only whole hands, never fewer than before.
+/// Flooded, the writer commits hundreds of queued hands in one transaction, and a kill in the
+/// middle of such a commit must leave none of them half written either.
 /// </summary>
 public sealed class KillTests
 {
-    private const int Kills = 24;
-
-    [Fact]
-    public void Killing_the_game_while_it_records_keeps_every_finished_hand_and_no_half_hand()
+    [Theory]
+    [InlineData("history", 24)]
+    [InlineData("history-flood", 12)]
+    public void Killing_the_game_while_it_records_keeps_every_finished_hand_and_no_half_hand(string mode, int kills)
     {
         var folder = Directory.CreateTempSubdirectory("kavrelo-history-kill-").FullName;
         try
         {
             var random = new Random(16);
             long before = 0;
-            for (var i = 0; i < Kills; i++)
+            for (var i = 0; i < kills; i++)
             {
-                RunUntilReadyThenKill(folder, TimeSpan.FromMilliseconds(random.Next(0, 60)));
+                RunUntilReadyThenKill(folder, mode, TimeSpan.FromMilliseconds(random.Next(0, 60)));
                 var count = CheckWhole(folder);
                 Assert.True(count > before, $"after kill {i + 1}: {count} hands, {before} before");
                 before = count;
@@ -36,9 +38,9 @@ public sealed class KillTests
         }
     }
 
-    private static void RunUntilReadyThenKill(string folder, TimeSpan after)
+    private static void RunUntilReadyThenKill(string folder, string mode, TimeSpan after)
     {
-        using var probe = Start(folder);
+        using var probe = Start(folder, mode);
         var ready = probe.StandardOutput.ReadLineAsync();
         if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
         {
@@ -76,13 +78,13 @@ public sealed class KillTests
         return count;
     }
 
-    private static Process Start(string folder)
+    private static Process Start(string folder, string mode)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kavrelo.SaveProbe.dll"));
-        info.ArgumentList.Add("history");
+        info.ArgumentList.Add(mode);
         info.ArgumentList.Add(folder);
         return Process.Start(info) ?? throw new InvalidOperationException("the probe did not start");
     }

@@ -14,13 +14,16 @@ internal sealed class RecordedTable : IPokerHandObserver, IDisposable
 
     public RecordedTable(ulong seed, string hero = "Bot0")
     {
-        recorder = new PokerRecorder(Hands.Add, () => new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc)) { Table = "Sim", Session = 1 };
+        recorder = new PokerRecorder(Keep, () => new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc)) { Table = "Sim", Session = 1 };
         Table = new BotTable(seed, observer: this, hero: hero);
     }
 
     public BotTable Table { get; }
 
     public List<PokerHandRecord> Hands { get; } = [];
+
+    /// <summary>The hands as the recorder handed them over, before any reading back.</summary>
+    public List<RecordedHand> Recorded { get; } = [];
 
     /// <summary>Per hand: each player id's stack when the engine settled it.</summary>
     public List<Dictionary<int, long>> EngineStacks { get; } = [];
@@ -29,6 +32,12 @@ internal sealed class RecordedTable : IPokerHandObserver, IDisposable
     public List<HashSet<int>> EngineWinners { get; } = [];
 
     public void Play(int hands) => Table.Play(hands);
+
+    private void Keep(RecordedHand hand)
+    {
+        Recorded.Add(hand);
+        Hands.Add(hand.Decode());
+    }
 
     public void OnHandStarted(PokerGame game) => recorder.OnHandStarted(game);
 

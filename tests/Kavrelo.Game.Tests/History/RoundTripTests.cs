@@ -36,9 +36,22 @@ public sealed class RoundTripTests
             using var doc = JsonDocument.Parse(objects[i]);
             var ohh = doc.RootElement.GetProperty("ohh");
             Assert.Equal("1.4.6", ohh.GetProperty("spec_version").GetString());
-            Assert.Equal("PM", ohh.GetProperty("currency").GetString());
+            // Play money, a currency with no monetary value, is "XPM" since 1.4.6.
+            Assert.Equal("XPM", ohh.GetProperty("currency").GetString());
+            Assert.Matches(@"^\d+\.\d+\.\d+$", ohh.GetProperty("internal_version").GetString());
+            // A cash game leaves the tournament fields out; there is no window handle to give.
+            foreach (var absent in new[] { "tournament", "tournament_info", "tournament_bounties", "table_handle" }) Assert.False(ohh.TryGetProperty(absent, out _), absent);
             var stacks = new Dictionary<int, long>();
-            foreach (var p in ohh.GetProperty("players").EnumerateArray()) stacks[p.GetProperty("id").GetInt32()] = p.GetProperty("starting_stack").GetInt64();
+            var tableSize = ohh.GetProperty("table_size").GetInt32();
+            foreach (var p in ohh.GetProperty("players").EnumerateArray())
+            {
+                stacks[p.GetProperty("id").GetInt32()] = p.GetProperty("starting_stack").GetInt64();
+                Assert.InRange(p.GetProperty("seat").GetInt32(), 1, tableSize);
+                Assert.False(p.TryGetProperty("player_bounty", out _), "a bounty outside a bounty tournament");
+            }
+            Assert.Contains(ohh.GetProperty("hero_player_id").GetInt32(), stacks.Keys);
+            Assert.Contains(ohh.GetProperty("dealer_seat").GetInt32(), ohh.GetProperty("players").EnumerateArray().Select(p => p.GetProperty("seat").GetInt32()));
+            var put = stacks.Keys.ToDictionary(id => id, _ => 0L);
             string[] streets = ["Preflop", "Flop", "Turn", "River", "Showdown"];
             var last = -1;
             foreach (var round in ohh.GetProperty("rounds").EnumerateArray())
@@ -56,9 +69,7 @@ public sealed class RoundTripTests
                         case "Post SB" or "Post BB" or "Call" or "Bet" or "Raise":
                             Assert.True(amount > 0, $"hand {i + 1}: an empty {a.GetProperty("action").GetString()}");
                             stacks[id] -= amount;
-                            break;
-                        case "Player Adjustment":
-                            stacks[id] += amount;
+                            put[id] += amount;
                             break;
                         case "Fold" or "Check" or "Dealt Cards" or "Shows Cards":
                             Assert.Equal(0, amount);
@@ -70,6 +81,12 @@ public sealed class RoundTripTests
                     Assert.True(street != 0 || a.GetProperty("action").GetString() != "Bet", "a preflop bet");
                 }
             }
+            // The standard has no action for a bet nobody called: a reader gives what the biggest
+            // bettor put in above everyone else back to him, and the pots hold the rest.
+            var ranked = put.OrderByDescending(p => p.Value).ToList();
+            var uncalled = ranked.Count > 1 ? ranked[0].Value - ranked[1].Value : 0;
+            if (uncalled > 0) stacks[ranked[0].Key] += uncalled;
+            long inPots = 0;
             var winners = new HashSet<int>();
             var pots = ohh.GetProperty("pots");
             if (pots.GetArrayLength() > 1) sawSidePot = true;
@@ -84,7 +101,11 @@ public sealed class RoundTripTests
                     winners.Add(id);
                 }
                 if (pot.GetProperty("player_wins").GetArrayLength() > 0) Assert.Equal(pot.GetProperty("amount").GetInt64(), paid);
+                inPots += pot.GetProperty("amount").GetInt64();
+                foreach (var absent in new[] { "jackpot" }) Assert.False(pot.TryGetProperty(absent, out _), absent);
+                foreach (var win in pot.GetProperty("player_wins").EnumerateArray()) Assert.False(win.TryGetProperty("cashout_amount", out _), "a cash-out where none was made");
             }
+            Assert.Equal(put.Values.Sum() - uncalled, inPots);
             Assert.Equal(table.EngineStacks[i].OrderBy(k => k.Key), stacks.OrderBy(k => k.Key));
             Assert.Equal(table.EngineWinners[i].Order(), winners.Order());
         }
@@ -108,6 +129,37 @@ public sealed class RoundTripTests
             Assert.Equal(hand.Commitment, again.Commitment);
             Assert.Equal(hand.Seed, again.Seed);
         }
+    }
+
+    /// <summary>
+    /// The table's recorder encodes a hand and counts its figures on its own, from flat arrays;
+    /// a hand rebuilt as a record and stored from there must give the very same bytes and columns,
+    /// so the two ways into the database cannot drift apart.
+    /// </summary>
+    [Fact]
+    public void The_recorders_stored_form_and_columns_are_the_ones_its_hand_gives_as_a_record()
+    {
+        using var table = new RecordedTable(31);
+        table.Play(300);
+        Assert.Equal(300, table.Recorded.Count);
+        var sawAdjustment = false;
+        for (var i = 0; i < table.Recorded.Count; i++)
+        {
+            var fast = table.Recorded[i];
+            var hand = table.Hands[i];
+            var again = RecordedHand.Of(hand);
+            Assert.Equal(fast.Detail, HandCodec.Write(hand));
+            Assert.Equal(fast.Detail, again.Detail);
+            Assert.Equal(HandFacts.Of(hand), fast.Facts);
+            Assert.Equal((again.StartedMs, again.Session, again.Table, again.SmallBlind, again.BigBlind, again.HasHero, again.Result, again.HeroEndStack, again.Pot, again.BestType, again.ActionCount, again.Cards),
+                (fast.StartedMs, fast.Session, fast.Table, fast.SmallBlind, fast.BigBlind, fast.HasHero, fast.Result, fast.HeroEndStack, fast.Pot, fast.BestType, fast.ActionCount, fast.Cards));
+            Assert.Equal(hand.HeroResult, fast.Result);
+            Assert.Equal(hand.TotalPot, fast.Pot);
+            Assert.Equal(HistoryStore.Cards(hand.Hero!.Cards), RecordedHand.Text(fast.Cards, 0, 2));
+            Assert.Equal(HistoryStore.Cards(hand.Board), RecordedHand.Text(fast.Cards, 2, 5));
+            sawAdjustment |= hand.Actions.Exists(a => a.Kind == ActionRecord.Uncalled);
+        }
+        Assert.True(sawAdjustment, "no returned bet in the sample");
     }
 
     [Fact]

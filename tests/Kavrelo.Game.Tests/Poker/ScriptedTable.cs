@@ -96,6 +96,8 @@ internal sealed class ScriptedTable : IPokerDriver, IDisposable
 
     public void OnEndTurn(PKPlayer player, long addBet) => Screen?.OnEndTurn(player, addBet);
 
+    public bool IsActing(PKPlayer player) => Screen?.IsActing(player) ?? false;
+
     public void OnOpenCommunityCard(IReadOnlyList<int> cards)
     {
     }

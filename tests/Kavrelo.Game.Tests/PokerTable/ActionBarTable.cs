@@ -86,6 +86,8 @@ internal sealed class ActionBarTable : IPokerDriver, IDisposable
         if (player.id == Hub.userId) Hub.OnEndTurn(player, addBet);
     }
 
+    public bool IsActing(PKPlayer player) => player.id == Hub.userId && Control.IsPressing;
+
     public void OnOpenCommunityCard(IReadOnlyList<int> cards)
     {
     }

@@ -46,6 +46,51 @@ public static partial class X11
         }
     }
 
+    /// <summary>
+    /// Lays a black window over part of the screen for a moment and takes it away, as another
+    /// program's window passing over the game would: what it covered must be drawn again.
+    /// </summary>
+    public static void Cover(string display, int x, int y, int width, int height, TimeSpan hold)
+    {
+        var dpy = XOpenDisplay(display);
+        if (dpy == IntPtr.Zero) throw new InvalidOperationException("Cannot open display " + display);
+        try
+        {
+            var black = XBlackPixel(dpy, XDefaultScreen(dpy));
+            var cover = XCreateSimpleWindow(dpy, XDefaultRootWindow(dpy), x, y, (uint)width, (uint)height, 0, black, black);
+            XMapRaised(dpy, cover);
+            XSync(dpy, 0);
+            Thread.Sleep(hold);
+            XDestroyWindow(dpy, cover);
+            XSync(dpy, 0);
+        }
+        finally
+        {
+            XCloseDisplay(dpy);
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XBlackPixel(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderPixel, ulong background);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XMapRaised(IntPtr display, ulong window);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyWindow(IntPtr display, ulong window);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 

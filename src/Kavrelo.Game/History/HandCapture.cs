@@ -1,0 +1,441 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Kavrelo.Game.History;
+
+/// <summary>One move of a hand as the capture keeps it: fixed size, no strings.</summary>
+internal struct ActionEntry
+{
+    public byte Kind;
+    public byte Street;
+    public int PlayerId;
+    public bool AllIn;
+    public long Amount;
+    public int AtMs;
+}
+
+/// <summary>A seat of the hand. The card lists are the engine's own (or the record's), read once at the end, never copied.</summary>
+internal struct SeatEntry
+{
+    public int Id;
+    public int Seat;
+    public string Name;
+    public string Avatar;
+    public long StartStack;
+    public long EndStack;
+    public List<int>? Cards;
+    public int BestType;
+    public List<int>? Best;
+
+    // What the seat put in, over the hand and in the current betting round.
+    public long Contributed;
+    public long InRound;
+}
+
+/// <summary>A pot: its number, its chips and where its winners start in the wins.</summary>
+internal struct PotEntry
+{
+    public int Number;
+    public long Amount;
+    public int FirstWin;
+    public int Wins;
+}
+
+internal struct WinEntry
+{
+    public int PotNumber;
+    public long PotAmount;
+    public int PlayerId;
+    public long Amount;
+}
+
+/// <summary>
+/// A hand in flat, reusable arrays: what the recorder fills while the hand is played and what
+/// the store's columns and the stored form are made from. Nothing here allocates once the arrays
+/// have grown to a table's size, so a hand costs the table a few array writes per action and
+/// one encoding at its end. The stored form is <see cref="HandCodec"/>'s layout, written here
+/// and nowhere else; the tracker figures (<see cref="HandFacts"/>) are counted here too, so a
+/// hand from the engine and a hand rebuilt from a record are judged by the same code.
+/// </summary>
+internal sealed class HandCapture
+{
+    public const byte Layout = 1;
+
+    // The stored form's action codes; the index is the code. The last one is ours: chips of a
+    // bet nobody called, back to the one who bet them, which the open standard leaves implied.
+    public static readonly string[] KindNames = ["Post SB", "Post BB", "Fold", "Check", "Call", "Bet", "Raise", ActionRecord.Uncalled];
+    public const byte PostSb = 0, PostBb = 1, Fold = 2, Check = 3, Call = 4, Bet = 5, Raise = 6, Returned = 7;
+
+    public long StartedMs;
+    public long Session;
+    public string Table = "";
+    public long SmallBlind;
+    public long BigBlind;
+    public int ButtonSeat;
+    public int HeroId = -1;
+    public ReadOnlyMemory<byte>? Seed;
+    public ReadOnlyMemory<byte>? Commitment;
+    public IReadOnlyList<int> Dealt = NoCards;
+    public List<int> Board = NoCards;
+
+    // Never added to: stands in for the lists of a hand that is not being kept.
+    private static readonly List<int> NoCards = [];
+
+    public SeatEntry[] Seats = new SeatEntry[10];
+    public int SeatCount;
+    public ActionEntry[] Actions = new ActionEntry[64];
+    public int ActionCount;
+    public PotEntry[] Pots = new PotEntry[8];
+    public int PotCount;
+    public WinEntry[] Wins = new WinEntry[16];
+    public int WinCount;
+
+    private byte[] scratch = new byte[1024];
+    private int length;
+
+    public void Clear()
+    {
+        Array.Clear(Seats, 0, SeatCount);
+        SeatCount = ActionCount = PotCount = WinCount = 0;
+        Seed = Commitment = null;
+        Dealt = NoCards;
+        Board = NoCards;
+        HeroId = -1;
+    }
+
+    public int SlotOf(int id)
+    {
+        for (var i = 0; i < SeatCount; i++)
+        {
+            if (Seats[i].Id == id) return i;
+        }
+        return -1;
+    }
+
+    public ref SeatEntry AddSeat()
+    {
+        if (SeatCount == Seats.Length) Array.Resize(ref Seats, Seats.Length * 2);
+        return ref Seats[SeatCount++];
+    }
+
+    public ref ActionEntry AddAction()
+    {
+        if (ActionCount == Actions.Length) Array.Resize(ref Actions, Actions.Length * 2);
+        return ref Actions[ActionCount++];
+    }
+
+    public ref WinEntry AddWin()
+    {
+        if (WinCount == Wins.Length) Array.Resize(ref Wins, Wins.Length * 2);
+        return ref Wins[WinCount++];
+    }
+
+    public ref PotEntry AddPot()
+    {
+        if (PotCount == Pots.Length) Array.Resize(ref Pots, Pots.Length * 2);
+        return ref Pots[PotCount++];
+    }
+
+    public bool HasPot(int number)
+    {
+        for (var i = 0; i < WinCount; i++)
+        {
+            if (Wins[i].PotNumber == number) return true;
+        }
+        return false;
+    }
+
+    public long WonBy(int id)
+    {
+        long won = 0;
+        for (var i = 0; i < WinCount; i++)
+        {
+            if (Wins[i].PlayerId == id) won += Wins[i].Amount;
+        }
+        return won;
+    }
+
+    /// <summary>Groups the wins into pots by number, lowest first; a win with no player (-1) is a pot nobody took.</summary>
+    public void GroupPots()
+    {
+        // A stable insertion sort: a handful of entries, and the winners of a pot keep their order.
+        for (var i = 1; i < WinCount; i++)
+        {
+            var e = Wins[i];
+            var k = i - 1;
+            while (k >= 0 && Wins[k].PotNumber > e.PotNumber)
+            {
+                Wins[k + 1] = Wins[k];
+                k--;
+            }
+            Wins[k + 1] = e;
+        }
+        PotCount = 0;
+        var w = 0;
+        var kept = 0;
+        while (w < WinCount)
+        {
+            ref var pot = ref AddPot();
+            pot.Number = Wins[w].PotNumber;
+            pot.Amount = Wins[w].PotAmount;
+            pot.FirstWin = kept;
+            pot.Wins = 0;
+            for (; w < WinCount && Wins[w].PotNumber == pot.Number; w++)
+            {
+                if (Wins[w].PlayerId < 0) continue;
+                Wins[kept++] = Wins[w];
+                pot.Wins++;
+            }
+        }
+        WinCount = kept;
+    }
+
+    public long TotalPot
+    {
+        get
+        {
+            long total = 0;
+            for (var i = 0; i < PotCount; i++) total += Pots[i].Amount;
+            return total;
+        }
+    }
+
+    /// <summary>The figures of the main player, in the usual tracker terms.</summary>
+    public HandFacts Facts()
+    {
+        var hero = HeroId;
+        if (SlotOf(hero) < 0) return default;
+        bool vpip = false, pfr = false;
+        int aggressive = 0, calls = 0, folds = 0;
+        var foldedOnStreet = int.MaxValue;
+        for (var i = 0; i < ActionCount; i++)
+        {
+            ref var a = ref Actions[i];
+            if (a.Kind == Fold) folds++;
+            if (a.PlayerId != hero) continue;
+            var raise = a.Kind is Bet or Raise;
+            if (a.Kind == Fold) foldedOnStreet = Math.Min(foldedOnStreet, a.Street);
+            if (raise) aggressive++;
+            if (a.Kind == Call) calls++;
+            if (a.Street != 0) continue;
+            if (raise || a.Kind == Call) vpip = true;
+            if (raise) pfr = true;
+        }
+        var sawFlop = Board.Count >= 3 && foldedOnStreet > 0;
+        // A seat folds once at most, so the seats left are the seats less the folds.
+        var showdown = foldedOnStreet == int.MaxValue && SeatCount - folds >= 2;
+        var won = WonBy(hero);
+        return new HandFacts(vpip, pfr, aggressive, calls, sawFlop, showdown, showdown && won > 0, won > 0, won);
+    }
+
+    /// <summary>The hand's columns and stored form, made once.</summary>
+    public RecordedHand Finish()
+    {
+        var facts = Facts();
+        var slot = SlotOf(HeroId);
+        var hero = slot >= 0 ? Seats[slot] : default;
+        return new RecordedHand
+        {
+            Detail = Encode(),
+            StartedMs = StartedMs,
+            Session = Session,
+            Table = Table,
+            SmallBlind = SmallBlind,
+            BigBlind = BigBlind,
+            HasHero = slot >= 0,
+            Result = slot >= 0 ? hero.EndStack - hero.StartStack : 0,
+            HeroEndStack = hero.EndStack,
+            Pot = TotalPot,
+            Facts = facts,
+            BestType = facts.Showdown && slot >= 0 ? hero.BestType : -1,
+            ActionCount = ActionCount,
+            Cards = RecordedHand.Pack(hero.Cards, 2) | RecordedHand.Pack(Board, 5) << 16,
+        };
+    }
+
+    /// <summary>The stored form: <see cref="HandCodec"/>'s layout.</summary>
+    public byte[] Encode()
+    {
+        length = 0;
+        Byte(Layout);
+        Ensure(8);
+        BinaryPrimitives.WriteInt64LittleEndian(scratch.AsSpan(length), StartedMs);
+        length += 8;
+        Var(Session);
+        Text(Table);
+        Var(SmallBlind);
+        Var(BigBlind);
+        Byte((byte)ButtonSeat);
+        Byte((byte)(sbyte)HeroId);
+        Bytes(Seed);
+        Bytes(Commitment);
+        Byte((byte)SeatCount);
+        for (var i = 0; i < SeatCount; i++)
+        {
+            ref var s = ref Seats[i];
+            Byte((byte)s.Id);
+            Byte((byte)s.Seat);
+            Text(s.Name);
+            Text(s.Avatar);
+            Var(s.StartStack);
+            Var(s.EndStack);
+            CardList(s.Cards);
+            Byte((byte)(sbyte)s.BestType);
+            CardList(s.Best);
+        }
+        CardList(Dealt);
+        CardList(Board);
+        Var(ActionCount);
+        for (var i = 0; i < ActionCount; i++)
+        {
+            ref var a = ref Actions[i];
+            Byte((byte)(a.Kind | (a.AllIn ? 0x80 : 0)));
+            Byte((byte)(a.Street << 4 | (a.PlayerId & 0x0F)));
+            // Signed: a returned bet is the only negative-looking move, and zigzag keeps it short.
+            Var((ulong)(a.Amount << 1 ^ a.Amount >> 63));
+            Var(a.AtMs);
+        }
+        Byte((byte)PotCount);
+        for (var i = 0; i < PotCount; i++)
+        {
+            ref var p = ref Pots[i];
+            Byte((byte)p.Number);
+            Var(p.Amount);
+            Byte((byte)p.Wins);
+            for (var k = p.FirstWin; k < p.FirstWin + p.Wins; k++)
+            {
+                Byte((byte)Wins[k].PlayerId);
+                Var(Wins[k].Amount);
+            }
+        }
+        return scratch.AsSpan(0, length).ToArray();
+    }
+
+    private void Ensure(int more)
+    {
+        if (length + more > scratch.Length) Array.Resize(ref scratch, Math.Max(scratch.Length * 2, length + more));
+    }
+
+    private void Byte(byte b)
+    {
+        Ensure(1);
+        scratch[length++] = b;
+    }
+
+    // The 7-bit variable-length integers of BinaryWriter, which the reader expects.
+    private void Var(ulong v)
+    {
+        Ensure(10);
+        while (v >= 0x80)
+        {
+            scratch[length++] = (byte)(v | 0x80);
+            v >>= 7;
+        }
+        scratch[length++] = (byte)v;
+    }
+
+    private void Var(long v) => Var((ulong)v);
+
+    private void Var(int v) => Var((ulong)(uint)v);
+
+    // The names, avatars and table of the last hands in UTF-8: a table's strings are the same
+    // objects hand after hand, so each is encoded once and then only copied.
+    private readonly string?[] encodedText = new string?[16];
+    private readonly byte[]?[] encodedBytes = new byte[]?[16];
+    private int nextEncoded;
+
+    // BinaryWriter's string: its UTF-8 length, then the bytes.
+    private void Text(string? s)
+    {
+        s ??= "";
+        byte[]? bytes = null;
+        for (var i = 0; i < encodedText.Length; i++)
+        {
+            if (!ReferenceEquals(encodedText[i], s)) continue;
+            bytes = encodedBytes[i];
+            break;
+        }
+        if (bytes == null)
+        {
+            bytes = Encoding.UTF8.GetBytes(s);
+            encodedText[nextEncoded] = s;
+            encodedBytes[nextEncoded] = bytes;
+            nextEncoded = (nextEncoded + 1) % encodedText.Length;
+        }
+        Var(bytes.Length);
+        Ensure(bytes.Length);
+        bytes.CopyTo(scratch, length);
+        length += bytes.Length;
+    }
+
+    private void Bytes(ReadOnlyMemory<byte>? bytes)
+    {
+        if (bytes is not { } b || b.Length == 0)
+        {
+            Byte(0);
+            return;
+        }
+        Byte((byte)b.Length);
+        Ensure(b.Length);
+        b.Span.CopyTo(scratch.AsSpan(length));
+        length += b.Length;
+    }
+
+    private void CardList(IReadOnlyList<int>? cards)
+    {
+        var n = cards?.Count ?? 0;
+        Byte((byte)n);
+        for (var i = 0; i < n; i++) Byte((byte)cards![i]);
+    }
+
+    private void CardList(List<int>? cards)
+    {
+        var n = cards?.Count ?? 0;
+        Byte((byte)n);
+        for (var i = 0; i < n; i++) Byte((byte)cards![i]);
+    }
+
+    /// <summary>A record as the capture holds it, for the store and the stored form.</summary>
+    public HandCapture From(PokerHandRecord hand)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        Clear();
+        StartedMs = HistoryStore.Ms(hand.StartedUtc);
+        Session = hand.Session;
+        Table = hand.Table;
+        SmallBlind = hand.SmallBlind;
+        BigBlind = hand.BigBlind;
+        ButtonSeat = hand.ButtonSeat;
+        HeroId = hand.HeroId;
+        Seed = hand.Seed == null ? null : Convert.FromHexString(hand.Seed);
+        Commitment = hand.Commitment == null ? null : Convert.FromHexString(hand.Commitment);
+        foreach (var s in hand.Seats)
+        {
+            ref var e = ref AddSeat();
+            e = new SeatEntry { Id = s.Id, Seat = s.Seat, Name = s.Name, Avatar = s.Avatar, StartStack = s.StartStack, EndStack = s.EndStack, Cards = s.Cards, BestType = s.BestType, Best = s.Best };
+        }
+        Dealt = hand.Dealt;
+        Board = hand.Board;
+        foreach (var a in hand.Actions)
+        {
+            var kind = Array.IndexOf(KindNames, a.Kind);
+            if (kind < 0) throw new ArgumentException("not an action of a hand: " + a.Kind, nameof(hand));
+            ref var e = ref AddAction();
+            e = new ActionEntry { Kind = (byte)kind, Street = (byte)a.Street, PlayerId = a.PlayerId, AllIn = a.AllIn, Amount = a.Amount, AtMs = Ms(a.At) };
+        }
+        foreach (var p in hand.Pots)
+        {
+            ref var pot = ref AddPot();
+            pot = new PotEntry { Number = p.Number, Amount = p.Amount, FirstWin = WinCount, Wins = p.Wins.Count };
+            foreach (var w in p.Wins)
+            {
+                ref var win = ref AddWin();
+                win = new WinEntry { PotNumber = p.Number, PotAmount = p.Amount, PlayerId = w.PlayerId, Amount = w.Amount };
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Seconds since the hand began as the stored form keeps them: whole milliseconds.</summary>
+    public static int Ms(double seconds) => (int)Math.Clamp(Math.Round(seconds * 1000), 0, int.MaxValue);
+}

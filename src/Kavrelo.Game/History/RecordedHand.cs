@@ -1,0 +1,78 @@
+namespace Kavrelo.Game.History;
+
+/// <summary>
+/// A finished hand on its way to the database: its stored form, made once at the hand's end,
+/// and the few columns the sheets list, sort and sum on. Two objects a hand (this and its
+/// bytes) are all the recording costs the table; the writer binds them as they are.
+/// </summary>
+public sealed class RecordedHand
+{
+    public required byte[] Detail { get; init; }
+
+    public long StartedMs { get; init; }
+
+    public long Session { get; init; }
+
+    public string Table { get; init; } = "";
+
+    public long SmallBlind { get; init; }
+
+    public long BigBlind { get; init; }
+
+    /// <summary>The main player had a seat in the hand.</summary>
+    public bool HasHero { get; init; }
+
+    /// <summary>What the main player won or lost.</summary>
+    public long Result { get; init; }
+
+    public long HeroEndStack { get; init; }
+
+    public long Pot { get; init; }
+
+    public HandFacts Facts { get; init; }
+
+    /// <summary>The main player's hand category when he went to showdown; -1 otherwise.</summary>
+    public int BestType { get; init; }
+
+    public int ActionCount { get; init; }
+
+    /// <summary>The main player's cards (low 16 bits) and the board (the 40 bits above), a byte each, card code + 1, 0 where none.</summary>
+    public ulong Cards { get; init; }
+
+    public DateTime StartedUtc => HistoryStore.Utc(StartedMs);
+
+    /// <summary>The hand as a record, read back from its stored form.</summary>
+    public PokerHandRecord Decode() => HandCodec.Read(Detail, out var error) ?? throw new InvalidDataException(error);
+
+    /// <summary>A hand built as a record (tests, imports) made ready for the store.</summary>
+    public static RecordedHand Of(PokerHandRecord hand) => new HandCapture().From(hand).Finish();
+
+    internal static ulong Pack(List<int>? cards, int most)
+    {
+        ulong packed = 0;
+        var n = Math.Min(cards?.Count ?? 0, most);
+        for (var i = 0; i < n; i++) packed |= (ulong)(byte)(cards![i] + 1) << (8 * i);
+        return packed;
+    }
+
+    /// <summary>The cards of <see cref="Cards"/> from byte <paramref name="from"/> on, at most <paramref name="most"/>, as the history's text ("AsKd").</summary>
+    public static string Text(ulong packed, int from, int most)
+    {
+        Span<char> text = stackalloc char[2 * most];
+        return new string(text[..Text(packed, from, most, text)]);
+    }
+
+    /// <summary>As <see cref="Text(ulong, int, int)"/>, into <paramref name="into"/>; the number of characters written.</summary>
+    public static int Text(ulong packed, int from, int most, Span<char> into)
+    {
+        var n = 0;
+        for (; n < most; n++)
+        {
+            var code = (int)(packed >> (8 * (from + n)) & 0xFF) - 1;
+            if (code < 0) break;
+            into[2 * n] = OhhCard.RankOf(code);
+            into[2 * n + 1] = OhhCard.SuitOf(code);
+        }
+        return 2 * n;
+    }
+}
