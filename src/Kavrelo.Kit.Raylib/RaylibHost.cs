@@ -368,8 +368,8 @@ public sealed class RaylibHost : Host
 
             double work = 0;
             var interval = now - lastFrame;
-            // A screenshot is drawn in the very poll that saw F12, so Raylib's own F12 handler
-            // (which the file guard refuses) sees the same key press as the game.
+            // A screenshot is drawn in the very poll that saw F12. (Raylib's own F12 handler, in
+            // EndDrawing, never runs: frames end in Renderer.Present; the file guard refuses it anyway.)
             if (!first && (screenshotWanted || (interval >= FrameSeconds - 0.0005 && (inputWaiting || HasPosted || now >= nextDue || buttons?.IsDue == true))))
             {
                 inputWaiting = false;

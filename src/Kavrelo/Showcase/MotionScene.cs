@@ -83,7 +83,7 @@ public static class MotionScene
         // A dimmed overlay with a panel, in front of everything, put on and taken off again;
         // a sibling made ahead of the others moves every later node's place in the tree.
         var overlay = Ui.Node(root, "Overlay", Vector2.Zero, host.CanvasSize);
-        Ui.Image(overlay, "Dim", null, new Vector2(0, -120), new Vector2(800, 300), Color.FromHex(0x000000, 120));
+        Ui.Image(overlay, "Dim", null, new Vector2(0, -200), new Vector2(800, 200), Color.FromHex(0x000000, 120));
         Ui.Image(overlay, "Box", ShowcaseArt.Panel, new Vector2(0, -120), new Vector2(420, 160));
         Ui.Label(overlay, "Title", "An overlay", new Vector2(0, -120), new Vector2(400, 40), 30, Color.White, bold: true);
         overlay.SetActive(false);
