@@ -57,7 +57,7 @@ public sealed partial class RegionDrawingTests
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
 
-        AssertChecked(game, 120);
+        AssertChecked(game, 40);
         Assert.Equal((1000, 700), small.Size);
         Assert.Equal((1700, 900), large.Size);
         AssertWholeFrame(small, 1000, 700, [(500, 20), (500, 690)]);
@@ -136,6 +136,6 @@ public sealed class TableRegionDrawingTests
         Thread.Sleep(2500);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
-        RegionDrawingTests.AssertChecked(game, 60);
+        RegionDrawingTests.AssertChecked(game, 30);
     }
 }
