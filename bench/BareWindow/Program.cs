@@ -18,7 +18,7 @@ public static class Program
         var frameTimes = args.Contains("--frame-times");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's own window flags: it draws without multisampling, so its baseline does too.
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(1280, 720, "Bare window");
         Raylib.SetTargetFPS(60);
         var clock = Stopwatch.StartNew();

@@ -101,7 +101,7 @@ public sealed partial class PokerWindowBench : IBench
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's own window flags (no multisampling), so that the ratio compares like with like.
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         RL.InitWindow(1280, 720, "Bare window");
         RL.SetTargetFPS(60);
         var frames = new Frames([], []);

@@ -60,36 +60,30 @@ public sealed class RaylibHost : Host
 
     /// <summary>
     /// Opens the window and starts the game in it. Opening a window takes the graphics driver a
-    /// good while, so meanwhile a worker thread makes the host, installs the game, runs its first
-    /// frame and paints the pictures that frame shows; the window then only uploads and draws them.
+    /// good while, so this thread opens it, hidden, at once, and meanwhile a worker runs
+    /// <paramref name="prepare"/> (what the host is made of: the log, the services, the game),
+    /// makes the host, installs the game, runs its first frame and paints the pictures that
+    /// frame shows; the window then only uploads and draws them. When <paramref name="prepare"/>
+    /// gives null the game must not start: the window closes unseen and null is returned.
     /// Throws <see cref="WindowUnavailableException"/> when there is no display.
     /// </summary>
-    public static RaylibHost Open(HostServices services, FontLibrary fonts, Log log, Action<Host> start, TestHooks? hooks = null)
+    public static RaylibHost? Open(Func<HostStart?> prepare)
     {
-        ArgumentNullException.ThrowIfNull(start);
-        RaylibMessages.Route(log);
+        ArgumentNullException.ThrowIfNull(prepare);
+        RaylibMessages.Hold();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var clock = Stopwatch.StartNew();
         var warmup = Warmup.Start();
-        // The window opens where it was left, so the stored placement is read first; only then
-        // does the worker go on to the first frame, and this thread keeps off the settings meanwhile.
-        var placement = new TaskCompletionSource<WindowPlacement?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var building = Task.Run(() =>
         {
-            RaylibHost host;
+            if (prepare() is not { } setup) return null;
+            RaylibMessages.Route(setup.Log);
+            var host = new RaylibHost(setup.Services, setup.Fonts, setup.Log, setup.Hooks);
             try
             {
-                host = new RaylibHost(services, fonts, log, hooks ?? TestHooks.None);
-                placement.SetResult(WindowPlacement.Read(host.Prefs));
-            }
-            catch (Exception e)
-            {
-                placement.TrySetException(e);
-                throw;
-            }
-            try
-            {
-                host.BuildFirstFrame(start);
+                // Where the window was left; this thread keeps the settings to itself meanwhile.
+                host.placed = WindowPlacement.Read(host.Prefs);
+                host.BuildFirstFrame(setup.Start);
             }
             catch
             {
@@ -102,10 +96,10 @@ public sealed class RaylibHost : Host
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } problem) unavailable = new WindowUnavailableException($"The window could not be opened: {problem}.");
-            else unavailable = OpenWindow(Stored(placement.Task, log));
+            else unavailable = OpenWindow();
         }
         var windowTime = clock.Elapsed;
-        RaylibHost made;
+        RaylibHost? made;
         try
         {
             made = building.GetAwaiter().GetResult();
@@ -115,16 +109,21 @@ public sealed class RaylibHost : Host
             if (RL.IsWindowReady()) RL.CloseWindow();
             throw;
         }
+        if (made == null)
+        {
+            if (RL.IsWindowReady()) RL.CloseWindow();
+            return null;
+        }
         if (unavailable != null)
         {
             made.Dispose();
             throw unavailable;
         }
+        var log = made.Log;
         // Only a head start: how it went does not matter.
         ((IAsyncResult)warmup).AsyncWaitHandle.WaitOne();
-        made.placed = unavailable == null ? Placed(placement.Task) : null;
+        Show(made.placed);
         made.AttachWindow();
-        made.SetIcon();
         log.Info($"Window opened in {windowTime.TotalMilliseconds:F0} ms; first frame ready after {clock.Elapsed.TotalMilliseconds:F0} ms.");
         return made;
     }
@@ -134,11 +133,11 @@ public sealed class RaylibHost : Host
         using (Enter()) start(this);
         RunFrame(0);
         firstPictures = textures.PaintMissing(DrawList);
+        icons = PaintIcons();
     }
 
     private void AttachWindow()
     {
-        rawClicks = RawClicks.Open();
         fonts.Attach(Log);
         renderer = new Renderer(textures, fonts, Log) { CheckRegions = hooks.CheckRegions };
         textures.Upload(firstPictures);
@@ -146,36 +145,16 @@ public sealed class RaylibHost : Host
         NativeHeap.Trim();
     }
 
-    private static WindowPlacement? Stored(Task<WindowPlacement?> read, Log log)
-    {
-        try
-        {
-            return read.GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // The host could not be made; the worker's own failure is reported below.
-            log.Warning($"The window's last placement could not be read: {e.Message}");
-            return null;
-        }
-    }
-
-    private static WindowPlacement? Placed(Task<WindowPlacement?> read) => read.IsCompletedSuccessfully ? read.Result : null;
-
-    private static WindowUnavailableException? OpenWindow(WindowPlacement? stored)
+    private static WindowUnavailableException? OpenWindow()
     {
         // No multisampling: every picture and glyph carries its own anti-aliased edge, and on a
         // software renderer the four samples a pixel would cost most of the frame. High DPI: on a
         // scaled desktop the window gets its full pixel count and the pictures are painted for it.
         FileWriteGuard.Install();
-        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        // Hidden until it stands where it was left, so it does not jump across the screen.
-        if (stored != null) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
-        var size = stored?.Rect ?? new ScreenRect(0, 0, 1280, 720);
-        RL.InitWindow(Math.Max(WindowPlacement.MinWidth, size.Width), Math.Max(WindowPlacement.MinHeight, size.Height), "Kavrelo");
+        // Hidden until it stands where it was left (see Show), so it does not jump across the screen.
+        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        RL.InitWindow(1280, 720, "Kavrelo");
         if (!RL.IsWindowReady()) return new WindowUnavailableException("The window could not be opened: no graphics driver is available.");
-        if (stored is { } saved) Restore(saved);
         RL.SetWindowMinSize(320, 180);
         // Escape belongs to the game (closing dialogs), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -195,13 +174,17 @@ public sealed class RaylibHost : Host
         return list;
     }
 
-    private static void Restore(WindowPlacement saved)
+    /// <summary>Puts the window where it was left, or leaves it where it opened, and shows it.</summary>
+    private static void Show(WindowPlacement? saved)
     {
-        var rect = saved.Clamp(Monitors()).Rect;
-        RL.SetWindowSize(rect.Width, rect.Height);
-        RL.SetWindowPosition(rect.X, rect.Y);
+        if (saved != null)
+        {
+            var rect = saved.Value.Clamp(Monitors()).Rect;
+            RL.SetWindowSize(rect.Width, rect.Height);
+            RL.SetWindowPosition(rect.X, rect.Y);
+        }
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (saved.FullScreen) RL.ToggleBorderlessWindowed();
+        if (saved?.FullScreen == true) RL.ToggleBorderlessWindowed();
     }
 
     /// <summary>The window's rectangle while it is not full screen.</summary>
@@ -256,25 +239,34 @@ public sealed class RaylibHost : Host
         }
     }
 
-    private unsafe void SetIcon()
+    private Raylib_cs.Image[]? icons;
+
+    /// <summary>The icon at every size, painted on the worker that builds the first frame; null when there is none.</summary>
+    private unsafe Raylib_cs.Image[]? PaintIcons()
     {
         var icon = Resources.TryLoad<Sprite>(WindowIconPath);
-        if (icon == null) return;
+        if (icon == null) return null;
         var images = new Raylib_cs.Image[IconSizes.Length];
         try
         {
             for (var i = 0; i < IconSizes.Length; i++) images[i] = PaintIcon(icon, IconSizes[i], fonts)!.Value;
-            // GLFW wants 8-bit RGBA, which is what the painter makes.
-            fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length);
+            return images;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"The window's icon could not be painted: {e.Message}");
-        }
-        finally
-        {
             foreach (var image in images) if (image.Data != null) RL.UnloadImage(image);
+            return null;
         }
+    }
+
+    private unsafe void SetIcon()
+    {
+        if (icons is not { } images) return;
+        icons = null;
+        // GLFW wants 8-bit RGBA, which is what the painter makes.
+        fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length);
+        foreach (var image in images) RL.UnloadImage(image);
     }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
@@ -421,8 +413,10 @@ public sealed class RaylibHost : Host
                     Log.Info($"First frame drawn after {sinceStart.TotalMilliseconds:F0} ms ({textures.Count} pictures painted in {textures.PaintTime.TotalMilliseconds:F0} ms).");
                     // Sound starts once the first frame shows: the audio driver's start-up would only delay it.
                     if (Audio is RaylibAudio device) device.Open();
-                    // Finding the window's connection costs a few round trips to the X server,
-                    // which the first frame need not wait for.
+                    // The icon, the quick clicks' connection and finding the window's connection
+                    // cost round trips to the X server, which the first frame need not wait for.
+                    SetIcon();
+                    rawClicks = RawClicks.Open();
                     waiter = WindowWait.Open();
                     if (waiter == null) Log.Info("The window looks at its input every 10 ms: its X connection cannot be waited on.");
                     else if (!waiter.WatchesExposure) Log.Info("The window is drawn again every 2 s: it cannot hear when it is uncovered.");
@@ -615,6 +609,8 @@ public sealed class RaylibHost : Host
                 fonts.Dispose();
             }
             if (Audio is RaylibAudio audio) audio.Dispose();
+            foreach (var image in icons ?? []) RL.UnloadImage(image);
+            icons = null;
             rawClicks?.Dispose();
             waiter?.Dispose();
             waiter = null;

@@ -16,37 +16,59 @@ internal static unsafe class RaylibMessages
     // A native callback carries no state, so the log it writes to is kept here: there is one
     // window, and so one raylib, per process.
     private static Log? target;
+    private static readonly List<(TraceLogLevel Level, string Text)> held = [];
+    private static readonly Lock gate = new();
 
+    /// <summary>Keeps raylib's messages until <see cref="Route"/> names the log: the window opens before the log file does.</summary>
+    public static void Hold()
+    {
+        lock (gate) target = null;
+        RL.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>Sends raylib's messages, and those held so far, to the log.</summary>
     public static void Route(Log log)
     {
-        target = log;
+        lock (gate)
+        {
+            target = log;
+            foreach (var (level, text) in held) Write(log, level, text);
+            held.Clear();
+        }
         RL.SetTraceLogCallback(&OnMessage);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
-        var log = target;
-        if (log == null) return;
         try
         {
             var text = "raylib: " + Raylib_cs.Logging.GetLogMessage((IntPtr)format, (IntPtr)args).TrimEnd();
-            switch ((TraceLogLevel)level)
+            lock (gate)
             {
-                case TraceLogLevel.Error or TraceLogLevel.Fatal:
-                    log.Error(text);
-                    break;
-                case TraceLogLevel.Warning:
-                    log.Warning(text);
-                    break;
-                default:
-                    log.Info(text);
-                    break;
+                if (target is { } log) Write(log, (TraceLogLevel)level, text);
+                else held.Add(((TraceLogLevel)level, text));
             }
         }
         catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or IOException)
         {
             // Nothing may unwind into raylib's C code; a message that cannot be read is dropped.
+        }
+    }
+
+    private static void Write(Log log, TraceLogLevel level, string text)
+    {
+        switch (level)
+        {
+            case TraceLogLevel.Error or TraceLogLevel.Fatal:
+                log.Error(text);
+                break;
+            case TraceLogLevel.Warning:
+                log.Warning(text);
+                break;
+            default:
+                log.Info(text);
+                break;
         }
     }
 }

@@ -39,38 +39,29 @@ public static class Program
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         FileLogSink? file = null;
+        InstanceLock? instance = null;
         try
         {
             var dataPath = DataStore.DefaultDataPath();
-            // Before the log: a second copy must not even rotate the first one's log.
-            using var instance = InstanceLock.TryTake(dataPath);
-            if (instance == null)
+            // The window takes the graphics driver a good while to open: it opens, hidden, on this
+            // thread at once, while a worker takes the lock, opens the log file and makes the services.
+            using var host = RaylibHost.Open(() =>
+            {
+                // Before the log: a second copy must not even rotate the first one's log.
+                instance = InstanceLock.TryTake(dataPath);
+                if (instance == null) return null;
+                file = new FileLogSink(Path.Combine(dataPath, "kavrelo.log"));
+                log.AddSink(file);
+                log.Info($"Kavrelo {Version} starting; data folder {dataPath}");
+                return Prepare(log, dataPath);
+            });
+            if (host == null)
             {
                 log.Error(AlreadyRunningText + " (data folder " + dataPath + ")");
                 // Started from a desktop icon, the console line reaches nobody: say it in a window.
                 NoticeWindow.Show("Kavrelo", AlreadyRunningText, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
                 return AlreadyRunning;
             }
-            file = new FileLogSink(Path.Combine(dataPath, "kavrelo.log"));
-            log.AddSink(file);
-            log.Info($"Kavrelo {Version} starting; data folder {dataPath}");
-
-            var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-            var fonts = new FontLibrary(Path.Combine(assets, "fonts"));
-            var audio = new RaylibAudio(log);
-            var services = new HostServices
-            {
-                Random = new SecureRandom(),
-                Clock = new SystemClock(),
-                Browser = new SystemBrowser(),
-                Audio = audio,
-                TextMeasurer = new RaylibTextMeasurer(fonts),
-                DataPath = dataPath,
-                AssetsPath = assets,
-                Version = Version,
-            };
-            var hooks = TestHooks.FromEnvironment();
-            using var host = RaylibHost.Open(services, fonts, log, Showcase.Requested ? Showcase.Start : MotionScene.Requested ? MotionScene.Start : KavreloGame.Start, hooks);
             host.Run();
             log.Info("Kavrelo closed.");
             return 0;
@@ -88,7 +79,27 @@ public static class Program
         }
         finally
         {
+            instance?.Dispose();
             file?.Dispose();
         }
+    }
+
+    private static HostStart Prepare(Log log, string dataPath)
+    {
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var fonts = new FontLibrary(Path.Combine(assets, "fonts"));
+        var services = new HostServices
+        {
+            Random = new SecureRandom(),
+            Clock = new SystemClock(),
+            Browser = new SystemBrowser(),
+            Audio = new RaylibAudio(log),
+            TextMeasurer = new RaylibTextMeasurer(fonts),
+            DataPath = dataPath,
+            AssetsPath = assets,
+            Version = Version,
+        };
+        var start = Showcase.Requested ? Showcase.Start : MotionScene.Requested ? MotionScene.Start : (Action<Host>)KavreloGame.Start;
+        return new HostStart(services, fonts, log, start, TestHooks.FromEnvironment());
     }
 }

@@ -1,5 +1,7 @@
+using System.Text.Json.Nodes;
 using Kavrelo.Game.Profile;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Storage;
 using Kavrelo.Services;
 using Kavrelo.Services.Social;
 
@@ -93,6 +95,37 @@ public sealed class FacebookScript : MonoSingleton<FacebookScript>, ISocialLogin
     {
         ArgumentNullException.ThrowIfNull(result);
         if (!string.IsNullOrEmpty(result.Error)) Log.Info(result.Error);
+        else if (JsonText.Parse(result.RawResult) is JsonObject o && JsonText.GetString(o, "user_id") is { Length: > 0 } id) userId = id;
+    }
+
+    private string? userId;
+
+    /// <summary>The logged-in player's id at the network, once known: a grant names it, or the network is asked.</summary>
+    public string? UserId => Network.IsLoggedIn ? userId : null;
+
+    /// <summary>
+    /// Answers with the logged-in player's id at the network, asking it when no grant of this run
+    /// has named it (a login kept from an earlier run); null when logged out or it cannot be had.
+    /// </summary>
+    public void GetUserId(Action<string?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!Network.IsLoggedIn)
+        {
+            callback(null);
+            return;
+        }
+        if (userId != null)
+        {
+            callback(userId);
+            return;
+        }
+        WhenReady(() => Network.Api("/me?fields=id,name", HttpMethod.Get, r =>
+        {
+            if (r.Error == null && JsonText.Parse(r.RawResult) is JsonObject o && JsonText.GetString(o, "id") is { Length: > 0 } id) userId = id;
+            else Log.Warning("Who is logged in could not be had: " + (r.Error ?? r.RawResult));
+            callback(UserId);
+        }));
     }
 
     public void SetScore(string score)

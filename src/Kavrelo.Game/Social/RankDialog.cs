@@ -14,7 +14,9 @@ namespace Kavrelo.Game.Social;
 
 /// <summary>
 /// The friends' ranking. Logged in, the friends' scores come from the social network, best first,
-/// with their pictures; logged out, the player stands alone with the login button.
+/// with their pictures, and the player ranks among them with his nickname, his picture and the
+/// money he has now, whether or not he has let the game post his score; logged out, he stands
+/// alone with the login button.
 /// </summary>
 public sealed class RankDialog : BaseDialog
 {
@@ -26,6 +28,9 @@ public sealed class RankDialog : BaseDialog
         public string avatarUrl = "";
         public string nameUser = "";
         public long money;
+
+        /// <summary>The player's own row, drawn from his profile rather than the network.</summary>
+        public bool own;
     }
 
     public List<RankData> datas = [];
@@ -67,12 +72,21 @@ public sealed class RankDialog : BaseDialog
         MakeRow(1, profile.avatarUrl, profile.nickname, profile.money, isFB: false);
     }
 
+    // The network's id of the player, to know his own entry in its list.
+    private string? playerSocialId;
+
     public void GetScore()
     {
         var asked = ++request;
-        FacebookScript.Of(Host).GetScores(result =>
+        var facebook = FacebookScript.Of(Host);
+        facebook.GetUserId(me =>
         {
-            if (asked == request && IsActiveAndEnabled) ScoreCallback(result);
+            if (asked != request || !IsActiveAndEnabled) return;
+            playerSocialId = me;
+            facebook.GetScores(result =>
+            {
+                if (asked == request && IsActiveAndEnabled) ScoreCallback(result);
+            });
         });
     }
 
@@ -80,13 +94,29 @@ public sealed class RankDialog : BaseDialog
     {
         ArgumentNullException.ThrowIfNull(result);
         Log.Info("Score callback " + result.RawResult);
-        if (result.Error != null) return;
         ClearRows();
-        foreach (var entry in Parse(result.RawResult)) datas.Add(entry);
-        if (datas.Count > 0 || IsReply(result.RawResult)) StartCoroutine(LoadWithFB());
+        if (result.Error != null)
+        {
+            Log.Warning("Friends' scores could not be had: " + result.Error);
+        }
+        else
+        {
+            // His entry at the network, when he has posted one, gives way to his own row: the
+            // network's score is as old as his last post, and its name for him is not his nickname.
+            foreach (var entry in Parse(result.RawResult))
+            {
+                if (playerSocialId == null || entry.id != playerSocialId) datas.Add(entry);
+            }
+        }
+        datas.Add(OwnRow());
+        StartCoroutine(LoadWithFB());
     }
 
-    private static bool IsReply(string raw) => JsonText.Parse(raw) is JsonObject o && o["data"] is JsonArray;
+    private RankData OwnRow()
+    {
+        var profile = UserProfile.Of(Host);
+        return new RankData { id = playerSocialId ?? "", nameUser = profile.nickname, avatarUrl = profile.avatarUrl, money = profile.money, own = true };
+    }
 
     private IEnumerable<RankData> Parse(string raw)
     {
@@ -127,7 +157,7 @@ public sealed class RankDialog : BaseDialog
         for (var i = 0; i < datas.Count; i++)
         {
             var d = datas[i];
-            MakeRow(i + 1, d.avatarUrl, d.nameUser, d.money, isFB: true);
+            MakeRow(i + 1, d.avatarUrl, d.nameUser, d.money, isFB: !d.own);
         }
         yield return Wait.EndOfFrame;
         GameManager.Of(Host).OnShowLoading(false);

@@ -54,16 +54,19 @@ public sealed class RankingTests
         s.Host.Step(2);
 
         var rows = Rows(dialog);
+        var nickname = s.Enter(() => UserProfile.Instance.nickname);
         Assert.Equal(["1", "2", "3", "4"], rows.Select(r => r.txtIndex!.Text));
-        Assert.Equal(["Bao", "Cam", "Ann", "You"], rows.Select(r => r.txtName!.Text));
+        // The player's posted score is his own row, once, under his nickname and his picture.
+        Assert.Equal(["Bao", "Cam", "Ann", nickname], rows.Select(r => r.txtName!.Text));
         Assert.Equal(["1.5K", "1K", "500", "200"], rows.Select(r => r.txtMoney!.Text));
-        foreach (var (row, id) in rows.Zip(new[] { "202", "203", "201", s.Hub.Settings.Social.PlayerId }))
+        foreach (var (row, id) in rows.Zip(new[] { "202", "203", "201" }))
         {
             var url = social.PictureUrl(id);
             Assert.Contains(url, s.Hub.Http.Requested);
             Assert.Equal("Rank/" + url, row.avatar!.Sprite!.Name);
             Assert.Equal(128, row.avatar.Sprite.Width);
         }
+        Assert.Same(s.Host.Resources.TryLoad<Kavrelo.Kit.Rendering.Sprite>("Image/Avatar/0"), rows[3].avatar!.Sprite);
         Assert.False(s.LoadingShown);
 
         // Closing drops the rows; the next opening asks again.
@@ -114,7 +117,7 @@ public sealed class RankingTests
             Assert.False(dialog.btnFB.Node.ActiveSelf);
             s.Host.RunUntil(() => Rows(dialog).Any(r => r.txtName!.Text == "Bao"), "friends shown", 5);
             // The player ranks among the friends with the money of the moment.
-            Assert.Equal(["You", "Bao", "Ann"], Rows(dialog).Select(r => r.txtName!.Text));
+            Assert.Equal([s.Enter(() => UserProfile.Instance.nickname), "Bao", "Ann"], Rows(dialog).Select(r => r.txtName!.Text));
             Assert.Equal("2M", Rows(dialog)[0].txtMoney!.Text);
             s.Host.Step(2);
             Assert.False(s.LoadingShown);
@@ -124,6 +127,74 @@ public sealed class RankingTests
             Assert.True(dialog.btnFB.Node.ActiveSelf);
             Assert.Single(Rows(dialog));
             Assert.False(s.LoadingShown);
+        }
+    }
+
+    [Theory]
+    // what the player grants: reading only, or reading and posting; whether his score was ever posted
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterALoginThePlayerKeepsHisOwnRowOnceWithHisNicknameAndMoney(bool grantPosting)
+    {
+        using var s = new ServicesScene(settings => settings.Social.AnswerSeconds = 0.2);
+        var social = s.Hub.Social;
+        social.Drift = false;
+        social.Friends.Clear();
+        social.Friends.AddRange([new("201", "Ann", 500), new("202", "Bao", 3_000_000)]);
+        s.Do(() => UserProfile.Instance.setNickname("Mira"));
+        var dialog = s.Show<RankDialog>(RankDialog.Path);
+        s.Host.Click(dialog.btnFB!.Node);
+        s.Answer(allow: true);
+        s.Answer(allow: grantPosting);
+        s.Host.RunUntil(() => Rows(dialog).Count == 3 && !s.LoadingShown, "ranking filled", 5);
+        s.Host.Advance(2);
+        Assert.Equal(grantPosting, social.PostedScore != null);
+        Assert.Equal(["Bao", "Mira", "Ann"], Rows(dialog).Select(r => r.txtName!.Text));
+        Assert.Equal("2M", Rows(dialog)[1].txtMoney!.Text);
+
+        // Opened again later with other money: his row follows the profile, never the network's
+        // older post, and he is still there once.
+        s.Do(() => dialog.OnCloseDialog());
+        s.Host.Advance(1);
+        s.Do(() => UserProfile.Instance.money = 4_000_000);
+        dialog = s.Show<RankDialog>(RankDialog.Path);
+        s.Host.RunUntil(() => Rows(dialog).Count == 3 && !s.LoadingShown, "ranking filled again", 5);
+        s.Host.Advance(1);
+        Assert.Equal(["Mira", "Bao", "Ann"], Rows(dialog).Select(r => r.txtName!.Text));
+        Assert.Equal("4M", Rows(dialog)[0].txtMoney!.Text);
+    }
+
+    [Fact]
+    public void ALoginKeptFromAnEarlierRunStillFindsThePlayersOwnEntry()
+    {
+        var folder = Directory.CreateTempSubdirectory("kavrelo-rank-").FullName;
+        try
+        {
+            using (var first = new ServicesScene(settings => settings.Social.AnswerSeconds = 0.1, dataFolder: folder))
+            {
+                first.Do(() => FacebookScript.Instance.Login(null));
+                first.Answer(true);
+                first.Answer(true);
+                first.Do(() => UserProfile.Instance.setMoney(700));
+                first.Host.RunUntil(() => first.Hub.Social.PostedScore == 700, "score posted", 5);
+            }
+            using var s = new ServicesScene(settings => settings.Social.AnswerSeconds = 0.1, dataFolder: folder);
+            var social = s.Hub.Social;
+            Assert.True(social.IsLoggedIn);
+            social.Drift = false;
+            social.Friends.Clear();
+            social.Friends.Add(new("201", "Ann", 500));
+            s.Do(() => UserProfile.Instance.money = 900);
+            var dialog = s.Show<RankDialog>(RankDialog.Path);
+            s.Host.RunUntil(() => Rows(dialog).Count >= 2 && !s.LoadingShown, "ranking filled", 5);
+            s.Host.Advance(1);
+            var nickname = s.Enter(() => UserProfile.Instance.nickname);
+            Assert.Equal([nickname, "Ann"], Rows(dialog).Select(r => r.txtName!.Text));
+            Assert.Equal("900", Rows(dialog)[0].txtMoney!.Text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -47,6 +47,11 @@ internal sealed class ServicesScene : IDisposable
         }
     }
 
+    public T Enter<T>(Func<T> f)
+    {
+        using (Host.Enter()) return f();
+    }
+
     public void Do(Action action)
     {
         action();
