@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Kavrelo.Game.History;
@@ -257,8 +258,9 @@ internal sealed class HandCapture
     public byte[] Encode()
     {
         length = 0;
+        // Room for the longest the hand can take, made once, so that no write below checks it.
+        if (Bound() > scratch.Length) scratch = new byte[Math.Max(scratch.Length * 2, Bound())];
         Byte(Layout);
-        Ensure(8);
         BinaryPrimitives.WriteInt64LittleEndian(scratch.AsSpan(length), StartedMs);
         length += 8;
         Var(Session);
@@ -311,21 +313,25 @@ internal sealed class HandCapture
         return scratch.AsSpan(0, length).ToArray();
     }
 
-    private void Ensure(int more)
+    // The most bytes the hand can take: a 64-bit number takes at most 10, a UTF-16 unit at most 3 in UTF-8.
+    private int Bound()
     {
-        if (length + more > scratch.Length) Array.Resize(ref scratch, Math.Max(scratch.Length * 2, length + more));
+        var n = 64 + 3 * (Table?.Length ?? 0) + (Seed?.Length ?? 0) + (Commitment?.Length ?? 0) + Dealt.Count + Board.Count;
+        for (var i = 0; i < SeatCount; i++)
+        {
+            ref var s = ref Seats[i];
+            n += 48 + 3 * ((s.Name?.Length ?? 0) + (s.Avatar?.Length ?? 0)) + (s.Cards?.Count ?? 0) + (s.Best?.Count ?? 0);
+        }
+        return n + 17 * ActionCount + 12 * PotCount + 11 * WinCount;
     }
 
-    private void Byte(byte b)
-    {
-        Ensure(1);
-        scratch[length++] = b;
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Byte(byte b) => scratch[length++] = b;
 
     // The 7-bit variable-length integers of BinaryWriter, which the reader expects.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Var(ulong v)
     {
-        Ensure(10);
         while (v >= 0x80)
         {
             scratch[length++] = (byte)(v | 0x80);
@@ -363,7 +369,6 @@ internal sealed class HandCapture
             nextEncoded = (nextEncoded + 1) % encodedText.Length;
         }
         Var(bytes.Length);
-        Ensure(bytes.Length);
         bytes.CopyTo(scratch, length);
         length += bytes.Length;
     }
@@ -376,7 +381,6 @@ internal sealed class HandCapture
             return;
         }
         Byte((byte)b.Length);
-        Ensure(b.Length);
         b.Span.CopyTo(scratch.AsSpan(length));
         length += b.Length;
     }

@@ -5,8 +5,8 @@ namespace Kavrelo.Game.History;
 
 /// <summary>
 /// Listens to one poker table and turns each finished hand into a <see cref="RecordedHand"/>
-/// for the history. It only reads what the engine tells it; a fault here is logged by the
-/// caller's guard and never reaches the table.
+/// for the history. It only reads what the engine tells it; a fault here costs the record of
+/// that hand, is logged, and never reaches the table.
 /// </summary>
 /// <remarks>
 /// It runs on the table's own thread, between the engine's steps, so it does as little as it
@@ -51,9 +51,87 @@ public sealed class PokerRecorder : IPokerHandObserver
 
     private double Now => game?.Host.Time.Now ?? 0;
 
+    // Every call is guarded here: the engine calls the history in the middle of its own steps,
+    // and a fault in keeping a hand must cost that hand's record, never the hand itself.
     public void OnHandStarted(PokerGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        try
+        {
+            Start(game);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Drop(e);
+        }
+    }
+
+    public void OnAction(PKPlayer player, PKBetType type, long added, long roundTotal)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (!recording) return;
+        try
+        {
+            Act(player, type, added, roundTotal);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Drop(e);
+        }
+    }
+
+    public void OnBoard(IReadOnlyList<int> cards)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        if (!recording) return;
+        try
+        {
+            Deal(cards);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Drop(e);
+        }
+    }
+
+    public void OnPotWon(int pot, long potMoney, PKPlayer winner, long amount)
+    {
+        ArgumentNullException.ThrowIfNull(winner);
+        if (!recording) return;
+        try
+        {
+            Pay(pot, potMoney, winner, amount);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Drop(e);
+        }
+    }
+
+    public void OnHandFinished(PokerGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (!recording) return;
+        recording = false;
+        try
+        {
+            Finish(game);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Drop(e);
+        }
+    }
+
+    private void Drop(Exception e)
+    {
+        recording = false;
+        capture.Clear();
+        game?.Log.Error($"A hand was not kept in the history: {e.Message}");
+    }
+
+    private void Start(PokerGame game)
+    {
         this.game = game;
         startedAt = Now;
         street = 0;
@@ -119,10 +197,8 @@ public sealed class PokerRecorder : IPokerHandObserver
         if (total > highest) highest = total;
     }
 
-    public void OnAction(PKPlayer player, PKBetType type, long added, long roundTotal)
+    private void Act(PKPlayer player, PKBetType type, long added, long roundTotal)
     {
-        ArgumentNullException.ThrowIfNull(player);
-        if (!recording) return;
         var kind = type switch
         {
             PKBetType.FOLD => HandCapture.Fold,
@@ -136,10 +212,8 @@ public sealed class PokerRecorder : IPokerHandObserver
         Add(player.id, kind, kind is HandCapture.Fold or HandCapture.Check ? 0 : added, type == PKBetType.ALLIN);
     }
 
-    public void OnBoard(IReadOnlyList<int> cards)
+    private void Deal(IReadOnlyList<int> cards)
     {
-        ArgumentNullException.ThrowIfNull(cards);
-        if (!recording) return;
         boardCount += cards.Count;
         var next = boardCount >= 5 ? 3 : boardCount >= 4 ? 2 : boardCount >= 3 ? 1 : 0;
         if (next == street) return;
@@ -148,10 +222,8 @@ public sealed class PokerRecorder : IPokerHandObserver
         highest = 0;
     }
 
-    public void OnPotWon(int pot, long potMoney, PKPlayer winner, long amount)
+    private void Pay(int pot, long potMoney, PKPlayer winner, long amount)
     {
-        ArgumentNullException.ThrowIfNull(winner);
-        if (!recording) return;
         var number = Math.Max(pot, 0);
         // Every share of a pot names the pot's chips; the first one seen counts.
         var potAmount = potMoney;
@@ -209,11 +281,8 @@ public sealed class PokerRecorder : IPokerHandObserver
         return (top, most - second);
     }
 
-    public void OnHandFinished(PokerGame game)
+    private void Finish(PokerGame game)
     {
-        ArgumentNullException.ThrowIfNull(game);
-        if (!recording) return;
-        recording = false;
         var c = capture;
         // The cards drawn after the deal (the board) complete the draw order.
         c.Dealt = game.dealtCards;

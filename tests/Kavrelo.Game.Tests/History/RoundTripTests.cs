@@ -162,6 +162,33 @@ public sealed class RoundTripTests
         Assert.True(sawAdjustment, "no returned bet in the sample");
     }
 
+    /// <summary>
+    /// The engine calls the recorder in the middle of settling a hand; a fault while keeping a
+    /// hand (here the keeper throws every third time) must cost that record only: the table plays
+    /// on, every hand settles, and the next hands are kept.
+    /// </summary>
+    [Fact]
+    public void A_fault_while_keeping_a_hand_costs_its_record_and_never_the_table()
+    {
+        var log = new Kavrelo.Kit.Logging.Log();
+        var memory = new Kavrelo.Kit.Logging.MemoryLogSink();
+        log.AddSink(memory);
+        var kept = 0;
+        var offered = 0;
+        var recorder = new PokerRecorder(_ =>
+        {
+            if (++offered % 3 == 0) throw new InvalidOperationException("the keeper failed");
+            kept++;
+        }, () => DateTime.UtcNow);
+        using var table = new Kavrelo.Game.Tests.Poker.Simulation.BotTable(12, 5, log, recorder, hero: "Bot0");
+        table.Play(30);
+        Assert.Empty(table.Violations);
+        Assert.Equal(30, table.HandsPlayed);
+        Assert.Equal(30, offered);
+        Assert.Equal(20, kept);
+        Assert.Equal(10, memory.Messages.Count(l => l.Contains("A hand was not kept in the history: the keeper failed", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_stored_form_keeps_every_field_and_refuses_a_cut_or_tampered_record()
     {
