@@ -139,7 +139,9 @@ public sealed class RaylibHost : Host
     private void AttachWindow()
     {
         fonts.Attach(Log);
-        renderer = new Renderer(textures, fonts, Log) { CheckRegions = hooks.CheckRegions };
+        var present = hooks.SwapWhole ? null : PartialPresent.TryOpen();
+        if (present != null) Log.Info($"Only what changes is put on screen ({present.Renderer}).");
+        renderer = new Renderer(textures, fonts, Log, present) { CheckRegions = hooks.CheckRegions };
         textures.Upload(firstPictures);
         firstPictures = PaintedBatch.Empty;
         NativeHeap.Trim();
@@ -327,13 +329,19 @@ public sealed class RaylibHost : Host
         {
             if (!first)
             {
-                // EndDrawing polls the window's events itself; polling again would drop what it read.
+                // Ending a drawn frame polls the window's events itself; polling again would drop what it read.
                 if (!drewLast) RL.PollInputEvents();
                 drewLast = false;
                 if (ReadInput()) inputWaiting = true;
-                if (RL.IsWindowResized() || focused != (bool)RL.IsWindowFocused() || waiter?.TakeExposed() == true)
+                if (RL.IsWindowResized() || focused != (bool)RL.IsWindowFocused())
                 {
                     focused = RL.IsWindowFocused();
+                    drawWanted = true;
+                }
+                if (waiter?.TakeExposed() == true)
+                {
+                    // What was covered is gone from the window whatever the renderer keeps: all of it goes on screen again.
+                    renderer.Invalidate();
                     drawWanted = true;
                 }
             }
@@ -366,8 +374,8 @@ public sealed class RaylibHost : Host
 
             double work = 0;
             var interval = now - lastFrame;
-            // A screenshot is drawn in the very poll that saw F12, so Raylib's own F12 handler
-            // (which the file guard refuses) sees the same key press as the game.
+            // A screenshot is drawn in the very poll that saw F12. (Raylib's own F12 handler, in
+            // EndDrawing, never runs: frames end in Renderer.Present; the file guard refuses it anyway.)
             if (!first && (screenshotWanted || (interval >= FrameSeconds - 0.0005 && (inputWaiting || HasPosted || now >= nextDue || buttons?.IsDue == true))))
             {
                 inputWaiting = false;
@@ -401,7 +409,7 @@ public sealed class RaylibHost : Host
                 renderer.Draw(DrawList, View);
                 if (screenshotWanted) SaveScreenshot();
                 work += clock.Elapsed.TotalSeconds - drawStart;
-                RL.EndDrawing();
+                renderer.Present();
                 drewLast = true;
                 drawWanted = false;
                 lastDraw = clock.Elapsed.TotalSeconds;

@@ -42,8 +42,12 @@ public sealed partial class Renderer : IDisposable
     private readonly List<PixelRect> dirty = [];
     private List<DrawnCommand> shown = [];
     private List<DrawnCommand> drawing = [];
+    private readonly PartialPresent? present;
+    private readonly List<PixelRect> presentAreas = [];
+    private readonly List<(int X, int Y, int Width, int Height)> copies = [];
+    private readonly System.Diagnostics.Stopwatch wholeShown = System.Diagnostics.Stopwatch.StartNew();
+    private (int Width, int Height) keptSize;
     private RenderTexture2D frame;
-    private RenderTexture2D checkFrame;
     private CanvasView shownView;
     private bool shownEnlarged;
     private bool hasFrame;
@@ -53,11 +57,16 @@ public sealed partial class Renderer : IDisposable
     private int screenHeight;
     private BlendMode blend;
 
-    public Renderer(SpriteTextures textures, FontLibrary fonts, Log? log = null)
+    /// <param name="present">
+    /// Where the back buffer keeps the frame between frames and part of it can be put on screen;
+    /// null to keep the frame in a texture of its own and swap.
+    /// </param>
+    public Renderer(SpriteTextures textures, FontLibrary fonts, Log? log = null, PartialPresent? present = null)
     {
         this.textures = textures;
         this.fonts = fonts;
         this.log = log;
+        this.present = present;
         var image = RL.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
         white = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
@@ -75,18 +84,41 @@ public sealed partial class Renderer : IDisposable
     /// <summary>The next frame is drawn whole.</summary>
     public void Invalidate() => hasFrame = false;
 
-    /// <summary>Draws the list into the kept frame, only where it differs from the last, and copies the frame to the window.</summary>
+    /// <summary>True when the back buffer keeps the frame and only what changed is put on screen.</summary>
+    public bool PresentsInPart => present != null;
+
+    /// <summary>
+    /// Draws the list into the kept frame, only where it differs from the last. Call between
+    /// BeginDrawing and <see cref="Present"/>; the window's back buffer then holds the whole frame.
+    /// </summary>
     public void Draw(IReadOnlyList<DrawCommand> list, CanvasView view)
     {
         textures.SetScale(view.Scale);
         textures.Prepare(list);
+        presentAreas.Clear();
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
         if (width <= 0 || height <= 0) return;
         var screenWidth = Math.Max(1, RL.GetScreenWidth());
         screenHeight = Math.Max(1, RL.GetScreenHeight());
         dpi = new Vector2(width / (float)screenWidth, height / (float)screenHeight);
-        if (!EnsureTarget(ref frame, width, height)) hasFrame = false;
+        if (present != null)
+        {
+            var size = present.WindowSize();
+            if (size != keptSize)
+            {
+                // The driver learns the window's new size only at a swap; until then the back
+                // buffer keeps the old one (and a copy of the new size is refused). One swap, of
+                // the last frame, and the back buffer is made anew at the new size, to be drawn whole.
+                RL.SwapScreenBuffer();
+                hasFrame = false;
+                keptSize = size;
+            }
+        }
+        else if (!EnsureTarget(ref frame, width, height))
+        {
+            hasFrame = false;
+        }
 
         drawing.Clear();
         for (var i = 0; i < list.Count; i++)
@@ -111,7 +143,16 @@ public sealed partial class Renderer : IDisposable
             dirty.Add(whole);
         }
 
-        RL.BeginTextureMode(frame);
+        if (present != null)
+        {
+            // Into the back buffer, in the same pixels as a texture of the window's size.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            RL.BeginTextureMode(frame);
+        }
         long filled = 0;
         foreach (var rect in dirty)
         {
@@ -120,10 +161,11 @@ public sealed partial class Renderer : IDisposable
             // A whole frame draws everything, as it did before frames were kept.
             DrawArea(list, view, r, full ? default : CollectionsMarshal.AsSpan(drawing));
             filled += r.Area;
+            presentAreas.Add(r);
         }
         EndArea();
-        RL.EndTextureMode();
-        if (CheckRegions && !full) Check(list, view, width, height);
+        if (present == null) RL.EndTextureMode();
+        if (CheckRegions && !full) Check(list, view);
         hasFrame = true;
         shownView = view;
         shownEnlarged = textures.Enlarged;
@@ -135,14 +177,65 @@ public sealed partial class Renderer : IDisposable
             PixelsFilled = Stats.PixelsFilled + filled,
             WindowPixels = Stats.WindowPixels + whole.Area,
         };
+        // A frame with nothing new is drawn for the window's sake (uncovered, refocused, its
+        // regular refresh), and the window shows all of it; so it does every few seconds anyway.
+        if (presentAreas.Count == 0 || full || wholeShown.Elapsed.TotalSeconds >= WholePresentSeconds)
+        {
+            presentAreas.Clear();
+            presentAreas.Add(whole);
+            wholeShown.Restart();
+        }
 
-        // The scissor would cut the copy short.
-        Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, frame.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        if (present == null)
+        {
+            // The scissor would cut the copy short.
+            Rlgl.DisableScissorTest();
+            Rlgl.BindFramebuffer(ReadFramebuffer, frame.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+        }
         textures.EndFrame();
+    }
+
+    /// <summary>The whole window is put on screen at least this often, even while parts of it keep changing.</summary>
+    public const double WholePresentSeconds = 2.0;
+
+    /// <summary>
+    /// Ends the frame begun with BeginDrawing: puts it on screen (only what changed, where the
+    /// back buffer keeps the frame; otherwise by swapping) and reads the window's events, as
+    /// EndDrawing does.
+    /// </summary>
+    public void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (present != null)
+        {
+            // A copy, never a swap, which would leave the back buffer undefined; in the back
+            // buffer's own pixels, which may still be those of the window's last size.
+            copies.Clear();
+            foreach (var r in presentAreas)
+            {
+                var x = Math.Max(0, (int)(r.X * dpi.X));
+                var right = Math.Min(keptSize.Width, (int)MathF.Ceiling(r.Right * dpi.X));
+                var top = Math.Max(0, (int)(r.Y * dpi.Y));
+                var bottom = Math.Min(keptSize.Height, (int)MathF.Ceiling(r.Bottom * dpi.Y));
+                if (right > x && bottom > top) copies.Add((x, keptSize.Height - bottom, right - x, bottom - top));
+            }
+            if (!present.Copy(CollectionsMarshal.AsSpan(copies)))
+            {
+                // Refused: the window changed size under the frame. A swap shows it whatever the
+                // size, and the next frame finds the new size and draws whole.
+                RL.SwapScreenBuffer();
+                hasFrame = false;
+                keptSize = default;
+            }
+        }
+        else
+        {
+            RL.SwapScreenBuffer();
+        }
+        RL.PollInputEvents();
     }
 
     // Raylib-cs binds this one without its arguments; the native function takes the two
@@ -327,45 +420,51 @@ public sealed partial class Renderer : IDisposable
         }
     }
 
-    /// <summary>Draws the whole frame apart and compares it with the one drawn in part; a difference is an error in the log.</summary>
-    private void Check(IReadOnlyList<DrawCommand> list, CanvasView view, int width, int height)
+    /// <summary>
+    /// Reads the frame drawn in part, draws it again whole in the same place and reads that, and
+    /// compares the two; a difference is an error in the log. The same place matters: a software
+    /// renderer may round a blend differently for the window's pixel format than for a texture's.
+    /// </summary>
+    private unsafe void Check(IReadOnlyList<DrawCommand> list, CanvasView view)
     {
-        EnsureTarget(ref checkFrame, width, height);
-        RL.BeginTextureMode(checkFrame);
+        var inPart = ReadKept();
+        if (present != null)
+        {
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            RL.BeginTextureMode(frame);
+        }
         // Every command, whatever its bounds say: those are what is being checked.
         DrawArea(list, view, new PixelRect(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), default);
         EndArea();
-        RL.EndTextureMode();
-        var differing = Differing(frame.Texture, checkFrame.Texture, out var first);
-        Stats = Stats with { Checked = Stats.Checked + 1, Differing = Stats.Differing + (differing > 0 ? 1 : 0) };
-        if (differing > 0) log?.Error($"Region check: frame {Stats.Frames} differs from a full redraw in {differing} pixels, the first at {first.X},{first.Y}.");
-    }
-
-    private static unsafe int Differing(Texture2D a, Texture2D b, out (int X, int Y) first)
-    {
-        var ia = RL.LoadImageFromTexture(a);
-        var ib = RL.LoadImageFromTexture(b);
+        if (present == null) RL.EndTextureMode();
+        var whole = ReadKept();
         try
         {
-            first = (-1, -1);
-            var pa = (uint*)ia.Data;
-            var pb = (uint*)ib.Data;
-            var count = 0;
-            for (var i = 0; i < a.Width * a.Height; i++)
+            var pa = (uint*)inPart.Data;
+            var pb = (uint*)whole.Data;
+            var differing = 0;
+            var first = (X: -1, Y: -1);
+            for (var i = 0; i < whole.Width * whole.Height; i++)
             {
                 // Only colour shows; what alpha the frame keeps never reaches the window.
                 if (((pa[i] ^ pb[i]) & 0x00FFFFFF) == 0) continue;
-                // Texture rows run from the bottom of the window up.
-                if (count++ == 0) first = (i % a.Width, a.Height - 1 - i / a.Width);
+                // The window's pixels are read top row first, a texture's bottom row first.
+                if (differing++ == 0) first = (i % whole.Width, present != null ? i / whole.Width : whole.Height - 1 - i / whole.Width);
             }
-            return count;
+            Stats = Stats with { Checked = Stats.Checked + 1, Differing = Stats.Differing + (differing > 0 ? 1 : 0) };
+            if (differing > 0) log?.Error($"Region check: frame {Stats.Frames} differs from a full redraw in {differing} pixels, the first at {first.X},{first.Y}.");
         }
         finally
         {
-            RL.UnloadImage(ia);
-            RL.UnloadImage(ib);
+            RL.UnloadImage(inPart);
+            RL.UnloadImage(whole);
         }
     }
+
+    private Raylib_cs.Image ReadKept() => present != null ? RL.LoadImageFromScreen() : RL.LoadImageFromTexture(frame.Texture);
 
     private void SetBlend(BlendMode mode)
     {
@@ -588,7 +687,6 @@ public sealed partial class Renderer : IDisposable
     {
         RL.UnloadTexture(white);
         Unload(ref frame);
-        Unload(ref checkFrame);
     }
 }
 

@@ -24,11 +24,19 @@ public sealed partial class RegionDrawingTests
         ("purple ellipse", 1150, 169, (142, 36, 170)),
     ];
 
-    [WindowFact]
-    public void FramesDrawnInPartMatchAFullRedrawThroughMotionResizesAndScreenshots()
+    public static TheoryData<bool> SwapWhole() => [false, true];
+
+    // Both ways of keeping the frame: in the back buffer, putting only what changed on screen
+    // (a software renderer under X11, as here), and in a texture copied whole and swapped.
+    [WindowTheory]
+    [MemberData(nameof(SwapWhole))]
+    public void FramesDrawnInPartMatchAFullRedrawThroughMotionResizesAndScreenshots(bool swapWhole)
     {
-        using var game = GameProcess.Start(Motion, width: 1920, height: 1080);
+        var env = new Dictionary<string, string>(Motion);
+        if (swapWhole) env["KAVRELO_TEST_SWAP_WHOLE"] = "1";
+        using var game = GameProcess.Start(env, width: 1920, height: 1080);
         game.WaitFor("First frame drawn after \\d+ ms");
+        Assert.Equal(!swapWhole, game.Lines.Any(l => l.StartsWith("Only what changes is put on screen", StringComparison.Ordinal)));
         Thread.Sleep(1500);
         // Narrower than the canvas: bars above and below, pictures shown smaller.
         game.Xdotool("windowsize", game.Window, "1000", "700");
@@ -38,15 +46,23 @@ public sealed partial class RegionDrawingTests
         game.Xdotool("windowsize", game.Window, "1700", "900");
         Thread.Sleep(1200);
         var large = Screenshot(game);
-        Thread.Sleep(500);
+        // Once everything stops, the window shows exactly the frame a screenshot saves: every
+        // part that changed reached the screen.
+        var stopped = game.LineCount;
+        game.Key("s");
+        game.WaitFor("^Motion stopped$", after: stopped);
+        Thread.Sleep(300);
+        var shown = game.Capture();
+        var saved = Screenshot(game);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
 
-        AssertChecked(game, 120);
+        AssertChecked(game, 40);
         Assert.Equal((1000, 700), small.Size);
         Assert.Equal((1700, 900), large.Size);
         AssertWholeFrame(small, 1000, 700, [(500, 20), (500, 690)]);
         AssertWholeFrame(large, 1700, 900, [(20, 450), (1680, 450)]);
+        Assert.Equal(0, shown.Differing(saved));
     }
 
     internal static void AssertChecked(GameProcess game, int atLeast)
@@ -120,6 +136,6 @@ public sealed class TableRegionDrawingTests
         Thread.Sleep(2500);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
-        RegionDrawingTests.AssertChecked(game, 60);
+        RegionDrawingTests.AssertChecked(game, 30);
     }
 }

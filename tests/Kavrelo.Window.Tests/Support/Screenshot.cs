@@ -29,6 +29,15 @@ public sealed partial class Screenshot(string path)
         }).ToArray();
     }
 
+    /// <summary>About how many pixels of the two pictures differ in colour; 0 exactly when they are the same.</summary>
+    public int Differing(Screenshot other)
+    {
+        // The difference's pixels that are not black, counted by the mean of a mask of them.
+        var text = Tools.Run("convert", [Path, "-alpha", "off", other.Path, "-alpha", "off", "-compose", "difference", "-composite",
+            "-threshold", "0", "-format", "%[fx:int(mean*w*h+0.5)]", "info:"]);
+        return int.Parse(text.Trim(), CultureInfo.InvariantCulture);
+    }
+
     /// <summary>How many distinct colours the picture has: a blank window has one or two.</summary>
     public int ColourCount() => int.Parse(Tools.Run("identify", ["-format", "%k", Path]).Trim(), CultureInfo.InvariantCulture);
 }
