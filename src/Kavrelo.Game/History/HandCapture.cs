@@ -191,6 +191,93 @@ internal sealed class HandCapture
         WinCount = kept;
     }
 
+    /// <summary>
+    /// Puts the hand's money in the open standard's terms once the stacks are final: a bet nobody
+    /// called stays out of the pots and goes back to the one who bet it (kept as a
+    /// <see cref="Returned"/> move on <paramref name="street"/>, at <paramref name="atMs"/>),
+    /// and chips a seat took without a pot are a pot it won alone. Every seat's start, less what
+    /// it put in, plus what it won and what came back, is then its end. Settling a settled hand
+    /// changes nothing.
+    /// </summary>
+    public void Settle(byte street, int atMs)
+    {
+        var (top, uncalled) = SeparateUncalled();
+        for (var i = 0; i < SeatCount; i++)
+        {
+            ref var seat = ref Seats[i];
+            var back = seat.EndStack - (seat.StartStack - seat.Contributed + WonBy(seat.Id));
+            var returned = i == top ? uncalled : 0;
+            if (back > returned)
+            {
+                // More came back than the seat's own uncalled chips: the engine handed it a slice
+                // that nobody else could still claim (chips of players who folded included)
+                // without calling it a pot. It is one, and the seat took it alone.
+                ref var pot = ref AddPot();
+                pot.Number = PotCount == 1 ? 0 : Pots[PotCount - 2].Number + 1;
+                pot.Amount = back - returned;
+                pot.FirstWin = WinCount;
+                pot.Wins = 1;
+                ref var win = ref AddWin();
+                win.PotNumber = pot.Number;
+                win.PotAmount = pot.Amount;
+                win.PlayerId = seat.Id;
+                win.Amount = pot.Amount;
+                back = returned;
+            }
+            if (back == 0) continue;
+            // Chips that came back without a pot (a bet nobody called) are kept as such, so a
+            // replay from the actions alone ends on the same stacks.
+            ref var a = ref AddAction();
+            a.Kind = Returned;
+            a.Street = street;
+            a.PlayerId = seat.Id;
+            a.AllIn = false;
+            a.Amount = back;
+            a.AtMs = atMs;
+        }
+    }
+
+    // The open standard keeps a bet nobody called out of the pots: the part above what anyone
+    // else put in goes back to the one who bet it and is never won. The engine pays it back
+    // either at once or, when everyone folds, inside the pot he takes; in that case it is taken
+    // out of his winnings here, so the pots, the wins and the biggest pot read the same both ways.
+    private (int Top, long Uncalled) SeparateUncalled()
+    {
+        int top = -1;
+        long most = 0, second = 0;
+        for (var i = 0; i < SeatCount; i++)
+        {
+            var put = Seats[i].Contributed;
+            if (put > most)
+            {
+                second = most;
+                most = put;
+                top = i;
+            }
+            else if (put > second)
+            {
+                second = put;
+            }
+        }
+        if (top < 0 || most <= second) return (-1, 0);
+        ref var seat = ref Seats[top];
+        var outside = seat.EndStack - seat.StartStack + seat.Contributed - WonBy(seat.Id);
+        var shift = most - second - outside;
+        for (var p = PotCount - 1; p >= 0 && shift > 0; p--)
+        {
+            ref var pot = ref Pots[p];
+            for (var k = pot.FirstWin; k < pot.FirstWin + pot.Wins && shift > 0; k++)
+            {
+                if (Wins[k].PlayerId != seat.Id) continue;
+                var take = Math.Min(shift, Wins[k].Amount);
+                Wins[k].Amount -= take;
+                pot.Amount -= take;
+                shift -= take;
+            }
+        }
+        return (top, most - second);
+    }
+
     public long TotalPot
     {
         get
@@ -399,8 +486,13 @@ internal sealed class HandCapture
         for (var i = 0; i < n; i++) Byte((byte)cards![i]);
     }
 
-    /// <summary>A record as the capture holds it, for the store and the stored form.</summary>
-    public HandCapture From(PokerHandRecord hand)
+    /// <summary>
+    /// A record as the capture holds it, for the store and the stored form. With
+    /// <paramref name="resettle"/>, the chips that came back are worked out again from the
+    /// stacks (<see cref="Settle"/>) instead of taken from the record: how hands kept by an
+    /// earlier version of the game are brought to the present terms.
+    /// </summary>
+    public HandCapture From(PokerHandRecord hand, bool resettle = false)
     {
         ArgumentNullException.ThrowIfNull(hand);
         Clear();
@@ -420,12 +512,17 @@ internal sealed class HandCapture
         }
         Dealt = hand.Dealt;
         Board = hand.Board;
+        var lastMs = 0;
         foreach (var a in hand.Actions)
         {
             var kind = Array.IndexOf(KindNames, a.Kind);
             if (kind < 0) throw new ArgumentException("not an action of a hand: " + a.Kind, nameof(hand));
+            lastMs = Math.Max(lastMs, Ms(a.At));
+            if (kind == Returned && resettle) continue;
             ref var e = ref AddAction();
             e = new ActionEntry { Kind = (byte)kind, Street = (byte)a.Street, PlayerId = a.PlayerId, AllIn = a.AllIn, Amount = a.Amount, AtMs = Ms(a.At) };
+            var slot = kind == Returned ? -1 : SlotOf(a.PlayerId);
+            if (slot >= 0) Seats[slot].Contributed += a.Amount;
         }
         foreach (var p in hand.Pots)
         {
@@ -437,6 +534,7 @@ internal sealed class HandCapture
                 win = new WinEntry { PotNumber = p.Number, PotAmount = p.Amount, PlayerId = w.PlayerId, Amount = w.Amount };
             }
         }
+        if (resettle) Settle((byte)(Board.Count >= 5 ? 3 : Board.Count >= 4 ? 2 : Board.Count >= 3 ? 1 : 0), lastMs);
         return this;
     }
 
