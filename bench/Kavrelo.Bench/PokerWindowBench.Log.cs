@@ -5,15 +5,16 @@ using System.Text.RegularExpressions;
 namespace Kavrelo.Bench;
 
 // Reading the game's log while it runs: its button lists to click from, and its frame times.
+// Its lines start with the date (since the log rotates) and the time of day.
 public sealed partial class PokerWindowBench
 {
-    [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d{3}) Log Frame time ([\d.]+) ms, interval ([\d.]+) ms")]
+    [GeneratedRegex(@"^(?:\d{4}-\d\d-\d\d )?(\d\d:\d\d:\d\d\.\d{3}) Log Frame time ([\d.]+) ms, interval ([\d.]+) ms")]
     private static partial Regex FrameLine();
 
-    [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d{3}) Log Button "".*"" at (\d+),(\d+) \((.+)\)\s*$")]
+    [GeneratedRegex(@"^(?:\d{4}-\d\d-\d\d )?(\d\d:\d\d:\d\d\.\d{3}) Log Button "".*"" at (\d+),(\d+) \((.+)\)\s*$")]
     private static partial Regex ButtonLine();
 
-    [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d{3}) Log Buttons listed")]
+    [GeneratedRegex(@"^(?:\d{4}-\d\d-\d\d )?(\d\d:\d\d:\d\d\.\d{3}) Log Buttons listed")]
     private static partial Regex ListedLine();
 
     /// <summary>Follows the game's log: the latest list of buttons, and every frame's time.</summary>
