@@ -17,7 +17,8 @@ namespace Kavrelo.Bench;
 /// </summary>
 public sealed class HistoryBench : IBench
 {
-    private const int Rounds = 3;
+    // Off and on alternate this many times; the machine's load moves between runs, so every pair is shown.
+    private const int Rounds = 5;
 
     public string Name => "history";
 
@@ -48,9 +49,11 @@ public sealed class HistoryBench : IBench
             string Runs(List<Sample> runs) => string.Join(", ", runs.Select(r => r.HandsPerSecond.ToString("F0", CultureInfo.InvariantCulture)));
             Console.WriteLine($"recording off: {baseline,10:F0} hands/s (runs {Runs(off)}), {off.Average(r => r.BytesPerHand):F0} bytes allocated a hand on the table's thread");
             Console.WriteLine($"recording on:  {recorded,10:F0} hands/s (runs {Runs(on)}), database opened, drained and closed inside the time, {on.Average(r => r.BytesPerHand):F0} bytes a hand on the table's thread");
-            Console.WriteLine($"ratio on/off:  {recorded / baseline:F3} (at least 0.8 wanted); each on run against the mean of the off runs beside it: {string.Join(", ", on.Select((r, i) => (r.HandsPerSecond / ((off[i].HandsPerSecond + off[i + 1].HandsPerSecond) / 2)).ToString("F3", CultureInfo.InvariantCulture)))}");
+            var pairs = on.Select((r, i) => r.HandsPerSecond / ((off[i].HandsPerSecond + off[i + 1].HandsPerSecond) / 2)).ToList();
+            var median = pairs.Order().ElementAt(pairs.Count / 2);
+            Console.WriteLine($"ratio on/off:  {recorded / baseline:F3} (at least 0.8 wanted); each on run against the mean of the off runs beside it: {string.Join(", ", pairs.Select(p => p.ToString("F3", CultureInfo.InvariantCulture)))} (median {median:F3})");
             Console.WriteLine($"recorder alone, hands dropped instead of written: {alone:F0} hands/s ({alone / baseline:F3} of off), {recorderOnly.Average(r => r.BytesPerHand):F0} bytes a hand");
-            Console.WriteLine($"checked: {on.Sum(r => r.Kept)} hands on disk for {on.Sum(r => r.Hands)} played in the on runs");
+            Console.WriteLine($"checked: {on.Sum(r => r.Kept)} hands on disk for {on.Sum(r => r.Hands)} played in the on runs; the same hands, card for card and chip for chip, in every run: {(off.Concat(on).Concat(recorderOnly).Select(r => r.Deals).Distinct().Count() == 1 ? "yes" : "NO")}");
             Paging(folder);
             Console.WriteLine($"load average at the end: {LoadAverage()}");
         }
@@ -67,7 +70,7 @@ public sealed class HistoryBench : IBench
         RecorderOnly,
     }
 
-    private sealed record Sample(long Hands, double HandsPerSecond, double BytesPerHand, long Kept);
+    private sealed record Sample(long Hands, double HandsPerSecond, double BytesPerHand, long Kept, int Deals);
 
     private static string LoadAverage()
     {
@@ -122,7 +125,10 @@ public sealed class HistoryBench : IBench
             using var check = new HistoryStore(db, log);
             kept = check.HandCount();
         }
-        return new Sample(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, bytes / (double)table.HandsPlayed, kept);
+        // What every hand ended with, to show that recording changed none of them.
+        var deals = 17;
+        foreach (var r in table.Results) deals = HashCode.Combine(deals, r.GetHashCode(StringComparison.Ordinal));
+        return new Sample(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, bytes / (double)table.HandsPlayed, kept, deals);
     }
 
     private static double Bytes(string path) =>
