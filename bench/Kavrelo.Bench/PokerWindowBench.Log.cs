@@ -7,13 +7,13 @@ namespace Kavrelo.Bench;
 // Reading the game's log while it runs: its button lists to click from, and its frame times.
 public sealed partial class PokerWindowBench
 {
-    [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d{3}) Log Frame time ([\d.]+) ms, interval ([\d.]+) ms")]
+    [GeneratedRegex(@"^(?:\d{4}-\d\d-\d\d )?(\d\d:\d\d:\d\d\.\d{3}) Log Frame time ([\d.]+) ms, interval ([\d.]+) ms")]
     private static partial Regex FrameLine();
 
-    [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d{3}) Log Button "".*"" at (\d+),(\d+) \((.+)\)\s*$")]
+    [GeneratedRegex(@"^(?:\d{4}-\d\d-\d\d )?(\d\d:\d\d:\d\d\.\d{3}) Log Button "".*"" at (\d+),(\d+) \((.+)\)\s*$")]
     private static partial Regex ButtonLine();
 
-    [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d{3}) Log Buttons listed")]
+    [GeneratedRegex(@"^(?:\d{4}-\d\d-\d\d )?(\d\d:\d\d:\d\d\.\d{3}) Log Buttons listed")]
     private static partial Regex ListedLine();
 
     /// <summary>Follows the game's log: the latest list of buttons, and every frame's time.</summary>
