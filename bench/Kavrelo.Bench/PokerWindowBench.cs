@@ -215,7 +215,8 @@ public sealed partial class PokerWindowBench : IBench
         {
             if (!reader.ClickWhen("Canvas/BtnPlayNow", 20) || !reader.PastTheGift("Canvas/Body/Poker", 30))
             {
-                Console.WriteLine("The game did not reach Home; see " + log);
+                Console.WriteLine("The game did not reach Home; its log ends:");
+                if (File.Exists(log)) foreach (var line in File.ReadLines(log).TakeLast(30)) Console.WriteLine("  " + line);
                 return null;
             }
             if (!reader.ClickWhen("Canvas/Body/Poker", 20)
@@ -241,10 +242,13 @@ public sealed partial class PokerWindowBench : IBench
             }
             reader.Poll();
             // The scene load itself, from the buy-in click until the table's buttons settle.
-            foreach (var (at, work, _) in reader.Frames.Where(f => f.At >= buyInAt && f.At < tableAt.Value && f.Work > 33))
+            var loading = reader.Frames.Where(f => f.At >= buyInAt && f.At < tableAt.Value).ToList();
+            foreach (var (at, work, _) in loading.Where(f => f.Work > 33))
             {
                 Console.WriteLine($"  loading the table: frame of {work:F1} ms at {(at - buyInAt).TotalSeconds:F2} s after the buy-in");
             }
+            var longest = loading.Count > 0 ? loading.Max(f => f.Work) : 0;
+            Console.WriteLine($"loading the table: {loading.Count} frames, longest {longest:F1} ms (target: none over 33 ms) {(longest <= 33 ? "met" : "MISSED")}");
             return reader.TableFrames(tableAt.Value, seconds);
         }
         finally

@@ -333,9 +333,15 @@ public sealed class RaylibHost : Host
                 if (!drewLast) RL.PollInputEvents();
                 drewLast = false;
                 if (ReadInput()) inputWaiting = true;
-                if (RL.IsWindowResized() || focused != (bool)RL.IsWindowFocused() || waiter?.TakeExposed() == true)
+                if (RL.IsWindowResized() || focused != (bool)RL.IsWindowFocused())
                 {
                     focused = RL.IsWindowFocused();
+                    drawWanted = true;
+                }
+                if (waiter?.TakeExposed() == true)
+                {
+                    // What was covered is gone from the window whatever the renderer keeps: all of it goes on screen again.
+                    renderer.Invalidate();
                     drawWanted = true;
                 }
             }

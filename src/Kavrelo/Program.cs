@@ -79,6 +79,7 @@ public static class Program
         }
         finally
         {
+            RemoveRehearsals();
             instance?.Dispose();
             file?.Dispose();
         }
@@ -99,7 +100,47 @@ public static class Program
             AssetsPath = assets,
             Version = Version,
         };
-        var start = Showcase.Requested ? Showcase.Start : MotionScene.Requested ? MotionScene.Start : (Action<Host>)KavreloGame.Start;
+        var start = Showcase.Requested ? Showcase.Start : MotionScene.Requested ? MotionScene.Start : (Action<Host>)StartGame;
         return new HostStart(services, fonts, log, start, TestHooks.FromEnvironment());
+    }
+
+    private static void StartGame(Host host)
+    {
+        KavreloGame.Start(host);
+        host.Scenes.RehearsalHost = () => RehearsalHost(host.Services.AssetsPath);
+    }
+
+    private static string? rehearsals;
+
+    /// <summary>
+    /// A host of its own for a scene's rehearsal: the game's assets, a data folder of its own that
+    /// goes when the program ends, no network, no sound, its log kept to itself.
+    /// </summary>
+    private static Kavrelo.Kit.Headless.HeadlessHost RehearsalHost(string? assets)
+    {
+        var root = rehearsals ??= Directory.CreateTempSubdirectory("kavrelo-rehearsal-").FullName;
+        var host = new Kavrelo.Kit.Headless.HeadlessHost(new HostServices
+        {
+            Random = new SeededRandom(1),
+            Network = new FixedNetwork(false),
+            DataPath = Directory.CreateDirectory(Path.Combine(root, $"scene-{Guid.NewGuid():N}")).FullName,
+            AssetsPath = assets,
+            Version = Version,
+        });
+        KavreloGame.Install(host);
+        return host;
+    }
+
+    private static void RemoveRehearsals()
+    {
+        if (rehearsals == null) return;
+        try
+        {
+            Directory.Delete(rehearsals, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A rehearsal still running at exit keeps its files; the system's temp folder is swept anyway.
+        }
     }
 }

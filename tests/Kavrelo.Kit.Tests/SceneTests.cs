@@ -53,6 +53,59 @@ public class SceneTests
     }
 
     [Fact]
+    public async Task A_rehearsal_builds_the_scene_on_a_worker_in_its_own_host_once_and_leaves_the_real_one_alone()
+    {
+        using var t = new TestHost();
+        using var stage = new TestHost(2);
+        var h = t.Host;
+        var builtIn = new System.Collections.Concurrent.ConcurrentQueue<(Host Host, int Thread)>();
+        void Table(Host host)
+        {
+            builtIn.Enqueue((host, Environment.CurrentManagedThreadId));
+            host.CreateRoot("TableRoot");
+        }
+        h.Scenes.Register("Table", Table);
+        // Without a host to rehearse in (a test host, a headless run) nothing happens.
+        Assert.True(h.Scenes.Rehearse("Table").IsCompletedSuccessfully);
+        Assert.Empty(builtIn);
+
+        var made = 0;
+        h.Scenes.RehearsalHost = () =>
+        {
+            made++;
+            stage.Host.Scenes.Register("Table", Table);
+            return stage.Host;
+        };
+        await h.Scenes.Rehearse("Table").WaitAsync(TimeSpan.FromSeconds(10));
+        var (where, thread) = Assert.Single(builtIn);
+        Assert.Same(stage.Host, where);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+        Assert.NotNull(stage.Host.Find("TableRoot"));
+        Assert.Null(h.Find("TableRoot"));
+        Assert.Null(h.Scenes.Current);
+        // Once is enough: the code is compiled by then. A scene nobody registered is no rehearsal.
+        await h.Scenes.Rehearse("Table").WaitAsync(TimeSpan.FromSeconds(10));
+        await h.Scenes.Rehearse("Nowhere").WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(1, made);
+        Assert.Single(builtIn);
+    }
+
+    [Fact]
+    public async Task A_failed_rehearsal_costs_the_real_game_nothing_but_a_warning()
+    {
+        using var t = new TestHost();
+        var h = t.Host;
+        h.Scenes.Register("Table", host => host.CreateRoot("TableRoot"));
+        h.Scenes.RehearsalHost = () => throw new InvalidOperationException("no stage");
+        await h.Scenes.Rehearse("Table").WaitAsync(TimeSpan.FromSeconds(10));
+        h.Step();
+        Assert.Contains("Scene 'Table' could not be rehearsed: no stage", t.Memory.Messages);
+        h.Scenes.Load("Table");
+        h.Step();
+        Assert.NotNull(h.Find("TableRoot"));
+    }
+
+    [Fact]
     public void A_missing_singleton_is_made_once_with_a_warning()
     {
         using var t = new TestHost();

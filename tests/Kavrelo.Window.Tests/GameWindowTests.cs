@@ -59,6 +59,34 @@ public sealed partial class GameWindowTests
     }
 
     [GameFact]
+    public void TheTableIsRehearsedWhileTheBuyInShowsAndLeavesNoFilesBehind()
+    {
+        var temp = Directory.CreateTempSubdirectory("kavrelo-window-temp-").FullName;
+        try
+        {
+            using var game = GameProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = temp });
+            var (x, y) = game.ButtonAt("Play now", 20);
+            game.Click(x, y);
+            game.WaitFor("^Scene loaded: Home$", 20);
+            RegionDrawingTests.ClickPath(game, "Canvas/Dialogs/DailyReward/Content/Close", 15);
+            RegionDrawingTests.ClickPath(game, "Canvas/Body/Poker", 15);
+            game.WaitFor("^Scene 'PK' rehearsed in \\d+ ms\\.$", 20);
+            Assert.NotEmpty(Directory.GetDirectories(temp, "kavrelo-rehearsal-*"));
+            RegionDrawingTests.ClickPath(game, "Canvas/Dialogs/BuyIn/Box/BuyIn", 15);
+            game.WaitFor("^Scene loaded: PK$", 20);
+            game.Signal("TERM");
+            Assert.Equal(0, game.WaitForExit());
+            Assert.DoesNotContain(game.Lines, l => l.Contains("could not be rehearsed", StringComparison.Ordinal));
+            // The rehearsal's profile and saves were its own, in a folder that goes with the program.
+            Assert.Empty(Directory.GetDirectories(temp, "kavrelo-rehearsal-*"));
+        }
+        finally
+        {
+            Directory.Delete(temp, true);
+        }
+    }
+
+    [GameFact]
     public void ClosingSavesTheProfileAndTheNextRunShowsTheSavedMoney()
     {
         var home = Directory.CreateTempSubdirectory("kavrelo-window-profile-").FullName;

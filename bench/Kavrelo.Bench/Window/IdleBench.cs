@@ -204,7 +204,7 @@ public sealed partial class IdleBench : IBench
         return new Memory(rss, anon);
     }
 
-    private static string LoadAverage() => string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+    internal static string LoadAverage() => string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
 
     /// <summary>The game's latest list of clickable buttons, read from its output, and clicks on them.</summary>
     private sealed partial class ButtonLog(WindowRun run, VirtualDisplay display)

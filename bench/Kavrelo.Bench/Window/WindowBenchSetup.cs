@@ -17,10 +17,10 @@ public static class WindowBenchSetup
     }
 
     /// <summary>Starts the game, clicks "Play now" where the game says it is, and waits for Home.</summary>
-    public static WindowRun StartAtHome(VirtualDisplay display, IDictionary<string, string>? env)
+    public static WindowRun StartAtHome(VirtualDisplay display, IDictionary<string, string>? env, string? game = null)
     {
         var all = new Dictionary<string, string>(env ?? new Dictionary<string, string>()) { ["KAVRELO_TEST_LOG_BUTTONS"] = "1" };
-        var run = WindowRun.Start(WindowRun.Game, display.Name, null, all);
+        var run = WindowRun.Start(game ?? WindowRun.Game, display.Name, null, all);
         var at = run.WaitFor("Button \"Play now\" at (\\d+),(\\d+)");
         display.Click(int.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture));
         run.WaitFor("Scene loaded: Home");

@@ -29,17 +29,41 @@ public sealed class WindowRun : IDisposable
 
     public static string Bare => Path.Combine(RepoRoot, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow.dll");
 
+    /// <summary>
+    /// Publishes a program as it is handed out (self-contained, one file, ReadyToRun: see the
+    /// game's project) into <paramref name="folder"/>; returns the program, or null with the reason printed.
+    /// </summary>
+    public static string? Publish(string project, string name, string folder)
+    {
+        var psi = new ProcessStartInfo("dotnet", ["publish", "-c", "Release", "-r", "linux-x64", Path.Combine(RepoRoot, project), "-o", folder, "-v", "q", "-nologo"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var program = Path.Combine(folder, name);
+        if (p.ExitCode == 0 && File.Exists(program)) return program;
+        Console.WriteLine($"Could not publish {project}:\n{output.Result}{errors}");
+        return null;
+    }
+
     public static WindowRun Start(string dll, string display, IEnumerable<string>? args = null, IDictionary<string, string>? env = null)
     {
         var home = Directory.CreateTempSubdirectory("kavrelo-bench-").FullName;
-        var psi = new ProcessStartInfo("dotnet")
+        // A built assembly runs through dotnet; a published program is started as it is.
+        var assembly = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(assembly ? "dotnet" : dll)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        psi.ArgumentList.Add(dll);
+        if (assembly) psi.ArgumentList.Add(dll);
         foreach (var a in args ?? []) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["XDG_DATA_HOME"] = home;

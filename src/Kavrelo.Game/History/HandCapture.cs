@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Kavrelo.Game.History;
@@ -92,7 +93,6 @@ internal sealed class HandCapture
     public int WinCount;
 
     private byte[] scratch = new byte[1024];
-    private int length;
 
     public void Clear()
     {
@@ -191,6 +191,93 @@ internal sealed class HandCapture
         WinCount = kept;
     }
 
+    /// <summary>
+    /// Puts the hand's money in the open standard's terms once the stacks are final: a bet nobody
+    /// called stays out of the pots and goes back to the one who bet it (kept as a
+    /// <see cref="Returned"/> move on <paramref name="street"/>, at <paramref name="atMs"/>),
+    /// and chips a seat took without a pot are a pot it won alone. Every seat's start, less what
+    /// it put in, plus what it won and what came back, is then its end. Settling a settled hand
+    /// changes nothing.
+    /// </summary>
+    public void Settle(byte street, int atMs)
+    {
+        var (top, uncalled) = SeparateUncalled();
+        for (var i = 0; i < SeatCount; i++)
+        {
+            ref var seat = ref Seats[i];
+            var back = seat.EndStack - (seat.StartStack - seat.Contributed + WonBy(seat.Id));
+            var returned = i == top ? uncalled : 0;
+            if (back > returned)
+            {
+                // More came back than the seat's own uncalled chips: the engine handed it a slice
+                // that nobody else could still claim (chips of players who folded included)
+                // without calling it a pot. It is one, and the seat took it alone.
+                ref var pot = ref AddPot();
+                pot.Number = PotCount == 1 ? 0 : Pots[PotCount - 2].Number + 1;
+                pot.Amount = back - returned;
+                pot.FirstWin = WinCount;
+                pot.Wins = 1;
+                ref var win = ref AddWin();
+                win.PotNumber = pot.Number;
+                win.PotAmount = pot.Amount;
+                win.PlayerId = seat.Id;
+                win.Amount = pot.Amount;
+                back = returned;
+            }
+            if (back == 0) continue;
+            // Chips that came back without a pot (a bet nobody called) are kept as such, so a
+            // replay from the actions alone ends on the same stacks.
+            ref var a = ref AddAction();
+            a.Kind = Returned;
+            a.Street = street;
+            a.PlayerId = seat.Id;
+            a.AllIn = false;
+            a.Amount = back;
+            a.AtMs = atMs;
+        }
+    }
+
+    // The open standard keeps a bet nobody called out of the pots: the part above what anyone
+    // else put in goes back to the one who bet it and is never won. The engine pays it back
+    // either at once or, when everyone folds, inside the pot he takes; in that case it is taken
+    // out of his winnings here, so the pots, the wins and the biggest pot read the same both ways.
+    private (int Top, long Uncalled) SeparateUncalled()
+    {
+        int top = -1;
+        long most = 0, second = 0;
+        for (var i = 0; i < SeatCount; i++)
+        {
+            var put = Seats[i].Contributed;
+            if (put > most)
+            {
+                second = most;
+                most = put;
+                top = i;
+            }
+            else if (put > second)
+            {
+                second = put;
+            }
+        }
+        if (top < 0 || most <= second) return (-1, 0);
+        ref var seat = ref Seats[top];
+        var outside = seat.EndStack - seat.StartStack + seat.Contributed - WonBy(seat.Id);
+        var shift = most - second - outside;
+        for (var p = PotCount - 1; p >= 0 && shift > 0; p--)
+        {
+            ref var pot = ref Pots[p];
+            for (var k = pot.FirstWin; k < pot.FirstWin + pot.Wins && shift > 0; k++)
+            {
+                if (Wins[k].PlayerId != seat.Id) continue;
+                var take = Math.Min(shift, Wins[k].Amount);
+                Wins[k].Amount -= take;
+                pot.Amount -= take;
+                shift -= take;
+            }
+        }
+        return (top, most - second);
+    }
+
     public long TotalPot
     {
         get
@@ -257,60 +344,61 @@ internal sealed class HandCapture
     /// <summary>The stored form: <see cref="HandCodec"/>'s layout.</summary>
     public byte[] Encode()
     {
-        length = 0;
         // Room for the longest the hand can take, made once, so that no write below checks it.
         if (Bound() > scratch.Length) scratch = new byte[Math.Max(scratch.Length * 2, Bound())];
-        Byte(Layout);
-        BinaryPrimitives.WriteInt64LittleEndian(scratch.AsSpan(length), StartedMs);
-        length += 8;
-        Var(Session);
-        Text(Table);
-        Var(SmallBlind);
-        Var(BigBlind);
-        Byte((byte)ButtonSeat);
-        Byte((byte)(sbyte)HeroId);
-        Bytes(Seed);
-        Bytes(Commitment);
-        Byte((byte)SeatCount);
+        var b = scratch;
+        var n = 0;
+        b[n++] = Layout;
+        BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(n), StartedMs);
+        n += 8;
+        n = Var(b, n, (ulong)Session);
+        n = Text(b, n, Table);
+        n = Var(b, n, (ulong)SmallBlind);
+        n = Var(b, n, (ulong)BigBlind);
+        b[n++] = (byte)ButtonSeat;
+        b[n++] = (byte)(sbyte)HeroId;
+        n = Bytes(b, n, Seed);
+        n = Bytes(b, n, Commitment);
+        b[n++] = (byte)SeatCount;
         for (var i = 0; i < SeatCount; i++)
         {
             ref var s = ref Seats[i];
-            Byte((byte)s.Id);
-            Byte((byte)s.Seat);
-            Text(s.Name);
-            Text(s.Avatar);
-            Var(s.StartStack);
-            Var(s.EndStack);
-            CardList(s.Cards);
-            Byte((byte)(sbyte)s.BestType);
-            CardList(s.Best);
+            b[n++] = (byte)s.Id;
+            b[n++] = (byte)s.Seat;
+            n = Text(b, n, s.Name);
+            n = Text(b, n, s.Avatar);
+            n = Var(b, n, (ulong)s.StartStack);
+            n = Var(b, n, (ulong)s.EndStack);
+            n = CardList(b, n, s.Cards);
+            b[n++] = (byte)(sbyte)s.BestType;
+            n = CardList(b, n, s.Best);
         }
-        CardList(Dealt);
-        CardList(Board);
-        Var(ActionCount);
+        n = CardList(b, n, Dealt);
+        n = CardList(b, n, Board);
+        n = Var(b, n, (uint)ActionCount);
         for (var i = 0; i < ActionCount; i++)
         {
             ref var a = ref Actions[i];
-            Byte((byte)(a.Kind | (a.AllIn ? 0x80 : 0)));
-            Byte((byte)(a.Street << 4 | (a.PlayerId & 0x0F)));
+            b[n++] = (byte)(a.Kind | (a.AllIn ? 0x80 : 0));
+            b[n++] = (byte)(a.Street << 4 | (a.PlayerId & 0x0F));
             // Signed: a returned bet is the only negative-looking move, and zigzag keeps it short.
-            Var((ulong)(a.Amount << 1 ^ a.Amount >> 63));
-            Var(a.AtMs);
+            n = Var(b, n, (ulong)(a.Amount << 1 ^ a.Amount >> 63));
+            n = Var(b, n, (uint)a.AtMs);
         }
-        Byte((byte)PotCount);
+        b[n++] = (byte)PotCount;
         for (var i = 0; i < PotCount; i++)
         {
             ref var p = ref Pots[i];
-            Byte((byte)p.Number);
-            Var(p.Amount);
-            Byte((byte)p.Wins);
+            b[n++] = (byte)p.Number;
+            n = Var(b, n, (ulong)p.Amount);
+            b[n++] = (byte)p.Wins;
             for (var k = p.FirstWin; k < p.FirstWin + p.Wins; k++)
             {
-                Byte((byte)Wins[k].PlayerId);
-                Var(Wins[k].Amount);
+                b[n++] = (byte)Wins[k].PlayerId;
+                n = Var(b, n, (ulong)Wins[k].Amount);
             }
         }
-        return scratch.AsSpan(0, length).ToArray();
+        return b.AsSpan(0, n).ToArray();
     }
 
     // The most bytes the hand can take: a 64-bit number takes at most 10, a UTF-16 unit at most 3 in UTF-8.
@@ -325,40 +413,39 @@ internal sealed class HandCapture
         return n + 17 * ActionCount + 12 * PotCount + 11 * WinCount;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Byte(byte b) => scratch[length++] = b;
-
     // The 7-bit variable-length integers of BinaryWriter, which the reader expects.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Var(ulong v)
+    private static int Var(byte[] b, int n, ulong v)
     {
         while (v >= 0x80)
         {
-            scratch[length++] = (byte)(v | 0x80);
+            b[n++] = (byte)(v | 0x80);
             v >>= 7;
         }
-        scratch[length++] = (byte)v;
+        b[n++] = (byte)v;
+        return n;
     }
-
-    private void Var(long v) => Var((ulong)v);
-
-    private void Var(int v) => Var((ulong)(uint)v);
 
     // The names, avatars and table of the last hands in UTF-8: a table's strings are the same
     // objects hand after hand, so each is encoded once and then only copied.
     private readonly string?[] encodedText = new string?[16];
     private readonly byte[]?[] encodedBytes = new byte[]?[16];
     private int nextEncoded;
+    private int lastEncoded = -1;
 
     // BinaryWriter's string: its UTF-8 length, then the bytes.
-    private void Text(string? s)
+    private int Text(byte[] b, int n, string? s)
     {
         s ??= "";
         byte[]? bytes = null;
-        for (var i = 0; i < encodedText.Length; i++)
+        // The strings come in the same order every hand, so the one after the last found is the
+        // first place to look.
+        for (var k = 1; k <= encodedText.Length; k++)
         {
+            var i = (lastEncoded + k) & (encodedText.Length - 1);
             if (!ReferenceEquals(encodedText[i], s)) continue;
             bytes = encodedBytes[i];
+            lastEncoded = i;
             break;
         }
         if (bytes == null)
@@ -366,41 +453,50 @@ internal sealed class HandCapture
             bytes = Encoding.UTF8.GetBytes(s);
             encodedText[nextEncoded] = s;
             encodedBytes[nextEncoded] = bytes;
-            nextEncoded = (nextEncoded + 1) % encodedText.Length;
+            lastEncoded = nextEncoded;
+            nextEncoded = (nextEncoded + 1) & (encodedText.Length - 1);
         }
-        Var(bytes.Length);
-        bytes.CopyTo(scratch, length);
-        length += bytes.Length;
+        n = Var(b, n, (uint)bytes.Length);
+        bytes.CopyTo(b, n);
+        return n + bytes.Length;
     }
 
-    private void Bytes(ReadOnlyMemory<byte>? bytes)
+    private static int Bytes(byte[] b, int n, ReadOnlyMemory<byte>? bytes)
     {
-        if (bytes is not { } b || b.Length == 0)
+        if (bytes is not { Length: > 0 } m)
         {
-            Byte(0);
-            return;
+            b[n++] = 0;
+            return n;
         }
-        Byte((byte)b.Length);
-        b.Span.CopyTo(scratch.AsSpan(length));
-        length += b.Length;
+        b[n++] = (byte)m.Length;
+        m.Span.CopyTo(b.AsSpan(n));
+        return n + m.Length;
     }
 
-    private void CardList(IReadOnlyList<int>? cards)
+    private static int CardList(byte[] b, int n, IReadOnlyList<int>? cards)
     {
-        var n = cards?.Count ?? 0;
-        Byte((byte)n);
-        for (var i = 0; i < n; i++) Byte((byte)cards![i]);
+        if (cards is List<int> list) return CardList(b, n, list);
+        var count = cards?.Count ?? 0;
+        b[n++] = (byte)count;
+        for (var i = 0; i < count; i++) b[n++] = (byte)cards![i];
+        return n;
     }
 
-    private void CardList(List<int>? cards)
+    private static int CardList(byte[] b, int n, List<int>? cards)
     {
-        var n = cards?.Count ?? 0;
-        Byte((byte)n);
-        for (var i = 0; i < n; i++) Byte((byte)cards![i]);
+        var all = CollectionsMarshal.AsSpan(cards);
+        b[n++] = (byte)all.Length;
+        foreach (var c in all) b[n++] = (byte)c;
+        return n;
     }
 
-    /// <summary>A record as the capture holds it, for the store and the stored form.</summary>
-    public HandCapture From(PokerHandRecord hand)
+    /// <summary>
+    /// A record as the capture holds it, for the store and the stored form. With
+    /// <paramref name="resettle"/>, the chips that came back are worked out again from the
+    /// stacks (<see cref="Settle"/>) instead of taken from the record: how hands kept by an
+    /// earlier version of the game are brought to the present terms.
+    /// </summary>
+    public HandCapture From(PokerHandRecord hand, bool resettle = false)
     {
         ArgumentNullException.ThrowIfNull(hand);
         Clear();
@@ -420,12 +516,17 @@ internal sealed class HandCapture
         }
         Dealt = hand.Dealt;
         Board = hand.Board;
+        var lastMs = 0;
         foreach (var a in hand.Actions)
         {
             var kind = Array.IndexOf(KindNames, a.Kind);
             if (kind < 0) throw new ArgumentException("not an action of a hand: " + a.Kind, nameof(hand));
+            lastMs = Math.Max(lastMs, Ms(a.At));
+            if (kind == Returned && resettle) continue;
             ref var e = ref AddAction();
             e = new ActionEntry { Kind = (byte)kind, Street = (byte)a.Street, PlayerId = a.PlayerId, AllIn = a.AllIn, Amount = a.Amount, AtMs = Ms(a.At) };
+            var slot = kind == Returned ? -1 : SlotOf(a.PlayerId);
+            if (slot >= 0) Seats[slot].Contributed += a.Amount;
         }
         foreach (var p in hand.Pots)
         {
@@ -437,6 +538,7 @@ internal sealed class HandCapture
                 win = new WinEntry { PotNumber = p.Number, PotAmount = p.Amount, PlayerId = w.PlayerId, Amount = w.Amount };
             }
         }
+        if (resettle) Settle((byte)(Board.Count >= 5 ? 3 : Board.Count >= 4 ? 2 : Board.Count >= 3 ? 1 : 0), lastMs);
         return this;
     }
 

@@ -64,7 +64,16 @@ public static class HistorySchema
         CREATE INDEX money_time ON money(at_ms);
         CREATE INDEX blackjack_session ON blackjack(session, id);
         """,
+        // 3: hands kept before a bet nobody called was kept out of the pots have it taken out
+        // (the pot of a hand won by everyone folding counted the winner's own chips twice).
+        "",
     ];
+
+    // Steps that are more than SQL, by the version they bring the file to.
+    private static readonly Dictionary<int, Action<SqliteConnection, SqliteTransaction>> Code = new()
+    {
+        [3] = Resettle,
+    };
 
     public static int Version => Steps.Length;
 
@@ -87,10 +96,48 @@ public static class HistorySchema
             using (var command = connection.CreateCommand())
             {
                 command.Transaction = tx;
+                if (Code.TryGetValue(v + 1, out var step)) step(connection, tx);
                 command.CommandText = Steps[v] + $"\nPRAGMA user_version = {v + 1};";
                 command.ExecuteNonQuery();
             }
             tx.Commit();
+        }
+    }
+
+    // Reads every kept hand, settles its chips again, and writes back those that change, with
+    // the columns made from them. A record that cannot be read is left as it is.
+    private static void Resettle(SqliteConnection connection, SqliteTransaction tx)
+    {
+        var changed = new List<(long Id, RecordedHand Hand)>();
+        using (var read = connection.CreateCommand())
+        {
+            read.Transaction = tx;
+            read.CommandText = "SELECT id, detail FROM hands ORDER BY id";
+            using var r = read.ExecuteReader();
+            while (r.Read())
+            {
+                var bytes = (byte[])r.GetValue(1);
+                if (HandCodec.Read(bytes, out _) is not { } hand) continue;
+                var again = new HandCapture().From(hand, resettle: true).Finish();
+                if (!again.Detail.AsSpan().SequenceEqual(bytes)) changed.Add((r.GetInt64(0), again));
+            }
+        }
+        using var write = connection.CreateCommand();
+        write.Transaction = tx;
+        write.CommandText = "UPDATE hands SET result = $result, pot = $pot, won = $won, won_amount = $amount, won_showdown = $wsd, best_type = $best, actions = $actions, detail = $detail WHERE id = $id";
+        foreach (var name in new[] { "$result", "$pot", "$won", "$amount", "$wsd", "$best", "$actions", "$detail", "$id" }) write.Parameters.Add(new SqliteParameter(name, null));
+        foreach (var (id, h) in changed)
+        {
+            write.Parameters["$result"].Value = h.Result;
+            write.Parameters["$pot"].Value = h.Pot;
+            write.Parameters["$won"].Value = h.Facts.Won;
+            write.Parameters["$amount"].Value = h.Facts.WonAmount;
+            write.Parameters["$wsd"].Value = h.Facts.WonShowdown;
+            write.Parameters["$best"].Value = h.BestType;
+            write.Parameters["$actions"].Value = h.ActionCount;
+            write.Parameters["$detail"].Value = h.Detail;
+            write.Parameters["$id"].Value = id;
+            write.ExecuteNonQuery();
         }
     }
 }

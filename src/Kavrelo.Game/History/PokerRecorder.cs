@@ -240,47 +240,6 @@ public sealed class PokerRecorder : IPokerHandObserver
         win.Amount = amount;
     }
 
-    // The open standard keeps a bet nobody called out of the pots: the part above what anyone
-    // else put in goes back to the one who bet it and is never won. The engine pays it back
-    // either at once or, when everyone folds, inside the pot he takes; in that case it is taken
-    // out of his winnings here, so the pots, the wins and the biggest pot read the same both ways.
-    private static (int Top, long Uncalled) SeparateUncalled(HandCapture c)
-    {
-        int top = -1;
-        long most = 0, second = 0;
-        for (var i = 0; i < c.SeatCount; i++)
-        {
-            var put = c.Seats[i].Contributed;
-            if (put > most)
-            {
-                second = most;
-                most = put;
-                top = i;
-            }
-            else if (put > second)
-            {
-                second = put;
-            }
-        }
-        if (top < 0 || most <= second) return (-1, 0);
-        ref var seat = ref c.Seats[top];
-        var outside = seat.EndStack - seat.StartStack + seat.Contributed - c.WonBy(seat.Id);
-        var shift = most - second - outside;
-        for (var p = c.PotCount - 1; p >= 0 && shift > 0; p--)
-        {
-            ref var pot = ref c.Pots[p];
-            for (var k = pot.FirstWin; k < pot.FirstWin + pot.Wins && shift > 0; k++)
-            {
-                if (c.Wins[k].PlayerId != seat.Id) continue;
-                var take = Math.Min(shift, c.Wins[k].Amount);
-                c.Wins[k].Amount -= take;
-                pot.Amount -= take;
-                shift -= take;
-            }
-        }
-        return (top, most - second);
-    }
-
     private void Finish(PokerGame game)
     {
         var c = capture;
@@ -313,41 +272,7 @@ public sealed class PokerRecorder : IPokerHandObserver
                 seat.Best = p.bestCardHands;
             }
         }
-        var (top, uncalled) = SeparateUncalled(c);
-        var at = HandCapture.Ms(Now - startedAt);
-        for (var i = 0; i < c.SeatCount; i++)
-        {
-            ref var seat = ref c.Seats[i];
-            var back = seat.EndStack - (seat.StartStack - seat.Contributed + c.WonBy(seat.Id));
-            var returned = i == top ? uncalled : 0;
-            if (back > returned)
-            {
-                // More came back than the seat's own uncalled chips: the engine handed him a slice
-                // of the pot that nobody else could still claim (chips of players who folded
-                // included) without calling it a pot. It is one, and he took it alone.
-                ref var pot = ref c.AddPot();
-                pot.Number = c.PotCount - 1 == 0 ? 0 : c.Pots[c.PotCount - 2].Number + 1;
-                pot.Amount = back - returned;
-                pot.FirstWin = c.WinCount;
-                pot.Wins = 1;
-                ref var win = ref c.AddWin();
-                win.PotNumber = pot.Number;
-                win.PotAmount = pot.Amount;
-                win.PlayerId = seat.Id;
-                win.Amount = pot.Amount;
-                back = returned;
-            }
-            if (back == 0) continue;
-            // Chips that came back without a pot (a bet nobody called) are kept as such, so a
-            // replay from the actions alone ends on the same stacks.
-            ref var a = ref c.AddAction();
-            a.Kind = HandCapture.Returned;
-            a.Street = (byte)street;
-            a.PlayerId = seat.Id;
-            a.AllIn = false;
-            a.Amount = back;
-            a.AtMs = at;
-        }
+        c.Settle((byte)street, HandCapture.Ms(Now - startedAt));
         var hand = c.Finish();
         // The engine's lists are not held past the hand.
         c.Clear();

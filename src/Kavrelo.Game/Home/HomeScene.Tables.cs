@@ -18,17 +18,20 @@ public sealed partial class HomeScene
     /// <summary>The Blackjack tile: the buy-in for Blackjack, then the table.</summary>
     public void OnClickBlackJackTile() => OnClickPlayBlackJack();
 
-    public void OnPlayGamePoker() => OfferBuyin("Poker", OnJoinGamePoker, PokerTable.PokerTable.StakesOf);
+    public void OnPlayGamePoker() => OfferBuyin("Poker", OnJoinGamePoker, PokerTable.PokerTable.StakesOf, PokerSceneLayout.SceneName);
 
-    public void OnClickPlayBlackJack() => OfferBuyin("Blackjack", OnJoinGameBlackJack, JBTable.StakesOf);
+    public void OnClickPlayBlackJack() => OfferBuyin("Blackjack", OnJoinGameBlackJack, JBTable.StakesOf, JBTable.SceneName);
 
     public void OnJoinGamePoker(long money) => JoinTable(money, PokerSceneLayout.SceneName);
 
     /// <summary>The chosen chips leave the profile and go to the Blackjack table.</summary>
     public void OnJoinGameBlackJack(long money) => JoinTable(money, JBTable.SceneName);
 
-    private void OfferBuyin(string table, PKBuyin.OnJoinGame join, PKBuyin.DescribeStakes stakes)
+    private void OfferBuyin(string table, PKBuyin.OnJoinGame join, PKBuyin.DescribeStakes stakes, string scene)
     {
+        // While the player chooses the chips, the table is built once out of sight, so that
+        // building it for real takes one short frame (in a window; headless hosts skip this).
+        Host.Scenes.Rehearse(scene);
         SoundManager.Of(Host).OnPlaySound("BT");
         var money = UserProfile.Of(Host).getMoney();
         if (money < TableBuyin.MinMoneyToPlay)

@@ -131,6 +131,52 @@ public sealed class HistoryStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(folder, "history.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Hands kept by the earlier layout counted, in a hand everyone folded to, the winner's own
+    /// chips in the pot as won and then as given back (here: hero raises to 10,000, the big blind
+    /// folds; the pot was kept as 22,000 with -10,000 back). Opening the file settles such a hand
+    /// again: the pot is the 4,000 that was at stake, the 8,000 nobody called come back, the stacks
+    /// are unchanged, and a hand that was right already is left byte for byte.
+    /// </summary>
+    [Fact]
+    public void Hands_kept_before_uncalled_bets_stayed_out_of_the_pots_are_settled_again_when_the_file_opens()
+    {
+        var old = Hand(50_000, 52_000, "AsKs", "",
+            (0, 0, "Post SB", 1_000), (0, 1, "Post BB", 2_000), (0, 0, "Raise", 9_000), (0, 1, "Fold", 0), (0, 0, ActionRecord.Uncalled, -10_000));
+        Won(old, 0, 22_000);
+        var right = Hand(52_000, 50_000, "7h2s", "",
+            (0, 1, "Post SB", 1_000), (0, 0, "Post BB", 2_000), (0, 1, "Raise", 5_000), (0, 0, "Fold", 0), (0, 1, ActionRecord.Uncalled, 4_000));
+        Won(right, 1, 4_000);
+        byte[] rightBytes;
+        using (var store = new HistoryStore(DbPath, log))
+        {
+            store.Add(old);
+            store.Add(right);
+            Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+            rightBytes = HandCodec.Write(store.Load(2)!);
+        }
+        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            c.Open();
+            using var back = c.CreateCommand();
+            back.CommandText = "PRAGMA user_version = 2";
+            back.ExecuteNonQuery();
+        }
+        using (var store = new HistoryStore(DbPath, log))
+        {
+            Assert.Equal(HistorySchema.Version, store.Read(HistorySchema.VersionOf, -1));
+            var hand = store.Load(1)!;
+            var pot = Assert.Single(hand.Pots);
+            Assert.Equal((4_000L, 4_000L), (pot.Amount, Assert.Single(pot.Wins).Amount));
+            Assert.Equal(8_000, Assert.Single(hand.Actions, a => a.Kind == ActionRecord.Uncalled).Amount);
+            Assert.Equal((2_000L, 52_000L), (hand.HeroResult, hand.Hero!.EndStack));
+            Assert.Equal([4_000L, 4_000L], store.Page(null, 10).Select(r => r.Pot));
+            Assert.Equal(4_000, store.Stats().BiggestPot);
+            Assert.Equal(rightBytes, HandCodec.Write(store.Load(2)!));
+            Assert.Equal(Ohh.Uncalled(hand), (0, 8_000L));
+        }
+    }
+
     [Fact]
     public void An_older_layout_is_carried_forward_with_its_rows_and_a_newer_one_is_left_alone()
     {
