@@ -82,6 +82,9 @@ public sealed partial class Renderer : IDisposable
     /// <summary>What the frames drawn so far cost: how many, how many in part, the pixels filled, and the checks.</summary>
     public RegionStats Stats { get; private set; }
 
+    /// <summary>The next frame is drawn whole and put on screen whole (what the window showed was lost, say).</summary>
+    public void Invalidate() => hasFrame = false;
+
     /// <summary>
     /// Draws the list into the kept frame, only where it differs from the last. Call between
     /// BeginDrawing and <see cref="Present"/>; the window's back buffer then holds the whole frame.
