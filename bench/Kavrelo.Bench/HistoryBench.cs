@@ -17,7 +17,8 @@ namespace Kavrelo.Bench;
 /// </summary>
 public sealed class HistoryBench : IBench
 {
-    private const int Rounds = 3;
+    // Off and on alternate this many times; the machine's load moves between runs, so every pair is shown.
+    private const int Rounds = 5;
 
     public string Name => "history";
 
@@ -47,10 +48,12 @@ public sealed class HistoryBench : IBench
             var alone = recorderOnly.Average(r => r.HandsPerSecond);
             string Runs(List<Sample> runs) => string.Join(", ", runs.Select(r => r.HandsPerSecond.ToString("F0", CultureInfo.InvariantCulture)));
             Console.WriteLine($"recording off: {baseline,10:F0} hands/s (runs {Runs(off)}), {off.Average(r => r.BytesPerHand):F0} bytes allocated a hand on the table's thread");
-            Console.WriteLine($"recording on:  {recorded,10:F0} hands/s (runs {Runs(on)}), database opened, drained and closed inside the time, {on.Average(r => r.BytesPerHand):F0} bytes a hand on the table's thread");
-            Console.WriteLine($"ratio on/off:  {recorded / baseline:F3} (at least 0.8 wanted); each on run against the mean of the off runs beside it: {string.Join(", ", on.Select((r, i) => (r.HandsPerSecond / ((off[i].HandsPerSecond + off[i + 1].HandsPerSecond) / 2)).ToString("F3", CultureInfo.InvariantCulture)))}");
+            Console.WriteLine($"recording on:  {recorded,10:F0} hands/s (runs {Runs(on)}), database opened, drained and closed inside the time (on average {on.Average(r => r.OpenMs):F1}, {on.Average(r => r.DrainMs):F1} and {on.Average(r => r.CloseMs):F1} ms), {on.Average(r => r.BytesPerHand):F0} bytes a hand on the table's thread");
+            var pairs = on.Select((r, i) => r.HandsPerSecond / ((off[i].HandsPerSecond + off[i + 1].HandsPerSecond) / 2)).ToList();
+            var median = pairs.Order().ElementAt(pairs.Count / 2);
+            Console.WriteLine($"ratio on/off:  {recorded / baseline:F3} (at least 0.8 wanted); each on run against the mean of the off runs beside it: {string.Join(", ", pairs.Select(p => p.ToString("F3", CultureInfo.InvariantCulture)))} (median {median:F3})");
             Console.WriteLine($"recorder alone, hands dropped instead of written: {alone:F0} hands/s ({alone / baseline:F3} of off), {recorderOnly.Average(r => r.BytesPerHand):F0} bytes a hand");
-            Console.WriteLine($"checked: {on.Sum(r => r.Kept)} hands on disk for {on.Sum(r => r.Hands)} played in the on runs");
+            Console.WriteLine($"checked: {on.Sum(r => r.Kept)} hands on disk for {on.Sum(r => r.Hands)} played in the on runs; the same hands, card for card and chip for chip, in every run: {(off.Concat(on).Concat(recorderOnly).Select(r => r.Deals).Distinct().Count() == 1 ? "yes" : "NO")}");
             Paging(folder);
             Console.WriteLine($"load average at the end: {LoadAverage()}");
         }
@@ -67,7 +70,7 @@ public sealed class HistoryBench : IBench
         RecorderOnly,
     }
 
-    private sealed record Sample(long Hands, double HandsPerSecond, double BytesPerHand, long Kept);
+    private sealed record Sample(long Hands, double HandsPerSecond, double BytesPerHand, long Kept, int Deals, double OpenMs = 0, double DrainMs = 0, double CloseMs = 0);
 
     private static string LoadAverage()
     {
@@ -89,11 +92,13 @@ public sealed class HistoryBench : IBench
         HistoryStore? store = null;
         PokerRecorder? recorder = null;
         var watch = new Stopwatch();
+        double opened = 0;
         if (mode == Mode.On)
         {
             // The store exists before the table, as in the game; its opening is timed all the same.
             watch.Start();
             store = new HistoryStore(db, log);
+            opened = watch.Elapsed.TotalMilliseconds;
             // As the game does it: the hand and the bankroll after it (here the hero's stack).
             recorder = new PokerRecorder(hand => store.Add(hand, hand.HasHero ? hand.HeroEndStack : null), () => DateTime.UtcNow) { Table = "Bench", Session = 1 };
         }
@@ -107,13 +112,13 @@ public sealed class HistoryBench : IBench
         table.Play(hands);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         long kept = 0;
+        double played = 0, flushed = 0;
         if (store != null)
         {
-            var played = watch.Elapsed.TotalMilliseconds;
+            played = watch.Elapsed.TotalMilliseconds;
             store.Flush(TimeSpan.FromMinutes(5));
-            var flushed = watch.Elapsed.TotalMilliseconds;
+            flushed = watch.Elapsed.TotalMilliseconds;
             store.Dispose();
-            if (Environment.GetEnvironmentVariable("KAVRELO_BENCH_PARTS") == "1") Console.WriteLine($"  on: played {played:F0} ms, drained +{flushed - played:F0} ms, closed +{watch.Elapsed.TotalMilliseconds - flushed:F0} ms");
         }
         watch.Stop();
         foreach (var v in table.Violations.Take(5)) Console.WriteLine("VIOLATION " + v);
@@ -122,7 +127,11 @@ public sealed class HistoryBench : IBench
             using var check = new HistoryStore(db, log);
             kept = check.HandCount();
         }
-        return new Sample(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, bytes / (double)table.HandsPlayed, kept);
+        // What every hand ended with, to show that recording changed none of them.
+        var deals = 17;
+        foreach (var r in table.Results) deals = HashCode.Combine(deals, r.GetHashCode(StringComparison.Ordinal));
+        return new Sample(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, bytes / (double)table.HandsPlayed, kept, deals,
+            opened, store == null ? 0 : flushed - played, store == null ? 0 : watch.Elapsed.TotalMilliseconds - flushed);
     }
 
     private static double Bytes(string path) =>

@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 namespace Kavrelo.Bench;
 
 // Reading the game's log while it runs: its button lists to click from, and its frame times.
+// Its lines start with the date (since the log rotates) and the time of day.
 public sealed partial class PokerWindowBench
 {
     [GeneratedRegex(@"^(?:\d{4}-\d\d-\d\d )?(\d\d:\d\d:\d\d\.\d{3}) Log Frame time ([\d.]+) ms, interval ([\d.]+) ms")]

@@ -13,11 +13,13 @@ namespace Kavrelo.Kit.Raylib;
 /// scale-and-offset transform, so nine-slice borders, outlines and text keep their canvas sizes
 /// at any window size, and nothing is rendered at one size and stretched. All textures hold
 /// premultiplied alpha and are blended that way.
-/// The frame is kept in a texture of the window's size between frames, and only the pixels
-/// whose commands changed are drawn again: on a software renderer filling the window is most
-/// of a frame's cost, and a moving chip or the turn ring touch a few thousand pixels of it.
-/// The kept frame is then copied to the window whole, so every frame on screen, and every
-/// screenshot, is complete.
+/// The frame is kept between frames and only the pixels whose commands changed are drawn
+/// again: on a software renderer filling the window is most of a frame's cost, and a moving
+/// chip or the turn ring touch a few thousand pixels of it. Where the window allows it
+/// (<see cref="PartialPresent"/>) the back buffer itself keeps the frame and only the changed
+/// rectangles are put on screen; elsewhere a texture of the window's size keeps it and is
+/// copied to the back buffer whole before a swap. Either way the back buffer holds the whole
+/// frame, so every screenshot is complete.
 /// </summary>
 public sealed partial class Renderer : IDisposable
 {
@@ -51,7 +53,6 @@ public sealed partial class Renderer : IDisposable
     private CanvasView shownView;
     private bool shownEnlarged;
     private bool hasFrame;
-    private PixelRect area;
     private (int X, int Y, int Width, int Height) scissor;
     private Vector2 dpi = Vector2.One;
     private int screenHeight;
@@ -81,11 +82,8 @@ public sealed partial class Renderer : IDisposable
     /// <summary>What the frames drawn so far cost: how many, how many in part, the pixels filled, and the checks.</summary>
     public RegionStats Stats { get; private set; }
 
-    /// <summary>The next frame is drawn whole.</summary>
+    /// <summary>The next frame is drawn whole and put on screen whole (what the window showed was lost, say).</summary>
     public void Invalidate() => hasFrame = false;
-
-    /// <summary>True when the back buffer keeps the frame and only what changed is put on screen.</summary>
-    public bool PresentsInPart => present != null;
 
     /// <summary>
     /// Draws the list into the kept frame, only where it differs from the last. Call between
@@ -105,6 +103,8 @@ public sealed partial class Renderer : IDisposable
         if (present != null)
         {
             var size = present.WindowSize();
+            // Not answered: the size Raylib knows is the best guess.
+            if (size.Width <= 0 || size.Height <= 0) size = (width, height);
             if (size != keptSize)
             {
                 // The driver learns the window's new size only at a swap; until then the back
@@ -279,7 +279,6 @@ public sealed partial class Renderer : IDisposable
     /// </summary>
     private void DrawArea(IReadOnlyList<DrawCommand> list, CanvasView view, PixelRect rect, ReadOnlySpan<DrawnCommand> bounds)
     {
-        area = rect;
         blend = BlendMode.AlphaPremultiply;
         RL.BeginBlendMode(blend);
         Rlgl.DisableBackfaceCulling();

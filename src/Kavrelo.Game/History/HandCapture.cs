@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Kavrelo.Game.History;
@@ -92,7 +93,6 @@ internal sealed class HandCapture
     public int WinCount;
 
     private byte[] scratch = new byte[1024];
-    private int length;
 
     public void Clear()
     {
@@ -344,60 +344,61 @@ internal sealed class HandCapture
     /// <summary>The stored form: <see cref="HandCodec"/>'s layout.</summary>
     public byte[] Encode()
     {
-        length = 0;
         // Room for the longest the hand can take, made once, so that no write below checks it.
         if (Bound() > scratch.Length) scratch = new byte[Math.Max(scratch.Length * 2, Bound())];
-        Byte(Layout);
-        BinaryPrimitives.WriteInt64LittleEndian(scratch.AsSpan(length), StartedMs);
-        length += 8;
-        Var(Session);
-        Text(Table);
-        Var(SmallBlind);
-        Var(BigBlind);
-        Byte((byte)ButtonSeat);
-        Byte((byte)(sbyte)HeroId);
-        Bytes(Seed);
-        Bytes(Commitment);
-        Byte((byte)SeatCount);
+        var b = scratch;
+        var n = 0;
+        b[n++] = Layout;
+        BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(n), StartedMs);
+        n += 8;
+        n = Var(b, n, (ulong)Session);
+        n = Text(b, n, Table);
+        n = Var(b, n, (ulong)SmallBlind);
+        n = Var(b, n, (ulong)BigBlind);
+        b[n++] = (byte)ButtonSeat;
+        b[n++] = (byte)(sbyte)HeroId;
+        n = Bytes(b, n, Seed);
+        n = Bytes(b, n, Commitment);
+        b[n++] = (byte)SeatCount;
         for (var i = 0; i < SeatCount; i++)
         {
             ref var s = ref Seats[i];
-            Byte((byte)s.Id);
-            Byte((byte)s.Seat);
-            Text(s.Name);
-            Text(s.Avatar);
-            Var(s.StartStack);
-            Var(s.EndStack);
-            CardList(s.Cards);
-            Byte((byte)(sbyte)s.BestType);
-            CardList(s.Best);
+            b[n++] = (byte)s.Id;
+            b[n++] = (byte)s.Seat;
+            n = Text(b, n, s.Name);
+            n = Text(b, n, s.Avatar);
+            n = Var(b, n, (ulong)s.StartStack);
+            n = Var(b, n, (ulong)s.EndStack);
+            n = CardList(b, n, s.Cards);
+            b[n++] = (byte)(sbyte)s.BestType;
+            n = CardList(b, n, s.Best);
         }
-        CardList(Dealt);
-        CardList(Board);
-        Var(ActionCount);
+        n = CardList(b, n, Dealt);
+        n = CardList(b, n, Board);
+        n = Var(b, n, (uint)ActionCount);
         for (var i = 0; i < ActionCount; i++)
         {
             ref var a = ref Actions[i];
-            Byte((byte)(a.Kind | (a.AllIn ? 0x80 : 0)));
-            Byte((byte)(a.Street << 4 | (a.PlayerId & 0x0F)));
+            b[n++] = (byte)(a.Kind | (a.AllIn ? 0x80 : 0));
+            b[n++] = (byte)(a.Street << 4 | (a.PlayerId & 0x0F));
             // Signed: a returned bet is the only negative-looking move, and zigzag keeps it short.
-            Var((ulong)(a.Amount << 1 ^ a.Amount >> 63));
-            Var(a.AtMs);
+            n = Var(b, n, (ulong)(a.Amount << 1 ^ a.Amount >> 63));
+            n = Var(b, n, (uint)a.AtMs);
         }
-        Byte((byte)PotCount);
+        b[n++] = (byte)PotCount;
         for (var i = 0; i < PotCount; i++)
         {
             ref var p = ref Pots[i];
-            Byte((byte)p.Number);
-            Var(p.Amount);
-            Byte((byte)p.Wins);
+            b[n++] = (byte)p.Number;
+            n = Var(b, n, (ulong)p.Amount);
+            b[n++] = (byte)p.Wins;
             for (var k = p.FirstWin; k < p.FirstWin + p.Wins; k++)
             {
-                Byte((byte)Wins[k].PlayerId);
-                Var(Wins[k].Amount);
+                b[n++] = (byte)Wins[k].PlayerId;
+                n = Var(b, n, (ulong)Wins[k].Amount);
             }
         }
-        return scratch.AsSpan(0, length).ToArray();
+        return b.AsSpan(0, n).ToArray();
     }
 
     // The most bytes the hand can take: a 64-bit number takes at most 10, a UTF-16 unit at most 3 in UTF-8.
@@ -412,40 +413,39 @@ internal sealed class HandCapture
         return n + 17 * ActionCount + 12 * PotCount + 11 * WinCount;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Byte(byte b) => scratch[length++] = b;
-
     // The 7-bit variable-length integers of BinaryWriter, which the reader expects.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Var(ulong v)
+    private static int Var(byte[] b, int n, ulong v)
     {
         while (v >= 0x80)
         {
-            scratch[length++] = (byte)(v | 0x80);
+            b[n++] = (byte)(v | 0x80);
             v >>= 7;
         }
-        scratch[length++] = (byte)v;
+        b[n++] = (byte)v;
+        return n;
     }
-
-    private void Var(long v) => Var((ulong)v);
-
-    private void Var(int v) => Var((ulong)(uint)v);
 
     // The names, avatars and table of the last hands in UTF-8: a table's strings are the same
     // objects hand after hand, so each is encoded once and then only copied.
     private readonly string?[] encodedText = new string?[16];
     private readonly byte[]?[] encodedBytes = new byte[]?[16];
     private int nextEncoded;
+    private int lastEncoded = -1;
 
     // BinaryWriter's string: its UTF-8 length, then the bytes.
-    private void Text(string? s)
+    private int Text(byte[] b, int n, string? s)
     {
         s ??= "";
         byte[]? bytes = null;
-        for (var i = 0; i < encodedText.Length; i++)
+        // The strings come in the same order every hand, so the one after the last found is the
+        // first place to look.
+        for (var k = 1; k <= encodedText.Length; k++)
         {
+            var i = (lastEncoded + k) & (encodedText.Length - 1);
             if (!ReferenceEquals(encodedText[i], s)) continue;
             bytes = encodedBytes[i];
+            lastEncoded = i;
             break;
         }
         if (bytes == null)
@@ -453,37 +453,41 @@ internal sealed class HandCapture
             bytes = Encoding.UTF8.GetBytes(s);
             encodedText[nextEncoded] = s;
             encodedBytes[nextEncoded] = bytes;
-            nextEncoded = (nextEncoded + 1) % encodedText.Length;
+            lastEncoded = nextEncoded;
+            nextEncoded = (nextEncoded + 1) & (encodedText.Length - 1);
         }
-        Var(bytes.Length);
-        bytes.CopyTo(scratch, length);
-        length += bytes.Length;
+        n = Var(b, n, (uint)bytes.Length);
+        bytes.CopyTo(b, n);
+        return n + bytes.Length;
     }
 
-    private void Bytes(ReadOnlyMemory<byte>? bytes)
+    private static int Bytes(byte[] b, int n, ReadOnlyMemory<byte>? bytes)
     {
-        if (bytes is not { } b || b.Length == 0)
+        if (bytes is not { Length: > 0 } m)
         {
-            Byte(0);
-            return;
+            b[n++] = 0;
+            return n;
         }
-        Byte((byte)b.Length);
-        b.Span.CopyTo(scratch.AsSpan(length));
-        length += b.Length;
+        b[n++] = (byte)m.Length;
+        m.Span.CopyTo(b.AsSpan(n));
+        return n + m.Length;
     }
 
-    private void CardList(IReadOnlyList<int>? cards)
+    private static int CardList(byte[] b, int n, IReadOnlyList<int>? cards)
     {
-        var n = cards?.Count ?? 0;
-        Byte((byte)n);
-        for (var i = 0; i < n; i++) Byte((byte)cards![i]);
+        if (cards is List<int> list) return CardList(b, n, list);
+        var count = cards?.Count ?? 0;
+        b[n++] = (byte)count;
+        for (var i = 0; i < count; i++) b[n++] = (byte)cards![i];
+        return n;
     }
 
-    private void CardList(List<int>? cards)
+    private static int CardList(byte[] b, int n, List<int>? cards)
     {
-        var n = cards?.Count ?? 0;
-        Byte((byte)n);
-        for (var i = 0; i < n; i++) Byte((byte)cards![i]);
+        var all = CollectionsMarshal.AsSpan(cards);
+        b[n++] = (byte)all.Length;
+        foreach (var c in all) b[n++] = (byte)c;
+        return n;
     }
 
     /// <summary>
