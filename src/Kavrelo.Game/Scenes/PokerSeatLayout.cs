@@ -94,6 +94,8 @@ public static class PokerSeatLayout
         // The chance to win, to the right of the cards, in the player's own seat where no one else looks.
         var oddsNode = ShellLook.Picture(seat, "OddsLabel", "UI/Badge", spot.Cards + new Vector2(MainCard.X + 84, 0), new Vector2(150, 34), Plate).Node;
         oddsNode.GetComponent<Image>()!.Color = Plate;
+        // Large cards reach further right; the chance moves with their edge instead of hiding under it.
+        Settings.CardSizeFollower.AttachBeside(oddsNode, 46 + MainCard.X / 2);
         var oddsText = Ui.Label(oddsNode, "Text", "", Vector2.Zero, new Vector2(142, 30), 20f, ShellLook.Cream, bold: true);
         oddsText.MinFontSize = 12f;
         oddsNode.SetActive(false);

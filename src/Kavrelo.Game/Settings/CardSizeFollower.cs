@@ -14,6 +14,8 @@ public sealed class CardSizeFollower : Component
 
     private PlayerSettings? settings;
     private bool keepBottom;
+    private bool scales = true;
+    private float besideReach;
     private Vector3 home;
 
     public float Scale { get; private set; } = 1f;
@@ -32,6 +34,24 @@ public sealed class CardSizeFollower : Component
         });
     }
 
+    /// <summary>
+    /// Keeps a node that stands beside a hand (the player's chance to win) clear of it: the node
+    /// keeps its size and moves outwards as far as the hand's edge does, the hand reaching
+    /// <paramref name="reach"/> from its centre at normal size (negative for a node on the left).
+    /// </summary>
+    public static CardSizeFollower AttachBeside(Node node, float reach)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.AddComponent<CardSizeFollower>(f =>
+        {
+            f.scales = false;
+            f.besideReach = reach;
+            f.home = node.LocalPosition;
+            f.settings = PlayerSettings.Of(node.Host);
+            f.settings.Listen(f.Apply);
+        });
+    }
+
     protected override void OnDestroy() => settings?.Unlisten(Apply);
 
     private void Apply(PlayerSettings s)
@@ -42,6 +62,11 @@ public sealed class CardSizeFollower : Component
             return;
         }
         Scale = s.CardSize == CardSize.Large ? LargeScale : 1f;
+        if (!scales)
+        {
+            Node.LocalPosition = home + new Vector3((Scale - 1f) * besideReach, 0, 0);
+            return;
+        }
         Node.LocalScale = new Vector3(Scale, Scale, 1f);
         if (keepBottom) Node.LocalPosition = home + new Vector3(0, (Scale - 1f) * Node.Size.Y / 2f, 0);
     }

@@ -126,6 +126,33 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(1f, hand.LocalScale.Y);
     }
 
+    [Theory]
+    [InlineData(CardSize.Normal)]
+    [InlineData(CardSize.Large)]
+    public void ThePlayersChanceToWinStaysClearOfHisCardsAtEitherSize(CardSize size)
+    {
+        using var s = new PokerTable.PokerSession();
+        s.BuyInAndSit();
+        PlayerSettings.Of(s.Host).CardSize = size;
+        var plate = Rect(s.Main.odds!.plate!);
+        foreach (var card in s.Main.cards)
+        {
+            var face = Rect(card.Node);
+            Assert.True(face.Max.X <= plate.Min.X, $"{card.Node.Name} reaches x {face.Max.X:0.#}, over the chance to win from x {plate.Min.X:0.#}");
+        }
+        // Back to normal, the chance returns beside the cards rather than staying out to the right.
+        PlayerSettings.Of(s.Host).CardSize = CardSize.Normal;
+        var normal = Rect(s.Main.odds.plate!);
+        Assert.InRange(normal.Min.X - Rect(s.Main.cards[1].Node).Max.X, 0f, 10f);
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Rect(Kavrelo.Kit.Core.Node node)
+    {
+        var half = node.Size * node.WorldScale / 2;
+        var c = node.WorldRectCenter();
+        return (c - half, c + half);
+    }
+
     [Fact]
     public void LargeCardsHoldAtTheBlackjackTableFromItsFirstFrame()
     {
