@@ -22,6 +22,7 @@ public sealed class HistoryDialog : BaseDialog
     public Label? txtPage;
     public Button? btnNewer;
     public Button? btnOlder;
+    public Button? btnExport;
 
     private readonly List<HandRow> rows = [];
     private long total;
@@ -125,5 +126,7 @@ public sealed class HistoryDialog : BaseDialog
         }
         if (btnNewer != null) btnNewer.Interactable = shownFrom > 0;
         if (btnOlder != null) btnOlder.Interactable = shownFrom + rows.Count < total;
+        // Nothing kept, nothing to write: a live button that only clicks would look broken.
+        if (btnExport != null) btnExport.Interactable = rows.Count > 0;
     }
 }

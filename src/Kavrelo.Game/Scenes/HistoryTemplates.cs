@@ -36,13 +36,14 @@ public static class HistoryTemplates
         var newer = HistoryLook.Small(panel, "BtnNewer", new Vector2(-260, -262), "Newer", () => dialog!.OnClickNewer());
         var older = HistoryLook.Small(panel, "BtnOlder", new Vector2(260, -262), "Older", () => dialog!.OnClickOlder());
         HistoryLook.Small(panel, "BtnStats", new Vector2(-440, -262), "Statistics", () => dialog!.OnClickStatistics());
-        HistoryLook.Small(panel, "BtnExport", new Vector2(440, -262), "Export", () => dialog!.OnClickExport());
+        var export = HistoryLook.Small(panel, "BtnExport", new Vector2(440, -262), "Export", () => dialog!.OnClickExport());
         dialog = root.AddComponent<HistoryDialog>(d =>
         {
             d.list = list;
             d.txtPage = page;
             d.btnNewer = newer;
             d.btnOlder = older;
+            d.btnExport = export;
         });
         return root;
     }

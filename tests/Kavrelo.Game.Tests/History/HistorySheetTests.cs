@@ -85,4 +85,17 @@ public sealed class HistorySheetTests
         Assert.Equal(s.Profile.getMoney() + main.money + inPlay, stats.Points[^1].Bankroll);
         Assert.Equal(2_000_000, stats.Points[0].Bankroll);
     }
+
+    [Fact]
+    public void With_no_hand_kept_the_sheet_says_so_and_Export_cannot_be_pressed()
+    {
+        using var s = new Services.ServicesScene();
+        var sheet = s.Show<HistoryDialog>(HistoryDialog.Path);
+        Assert.Empty(sheet.Rows);
+        Assert.Equal(HistoryDialog.Empty, sheet.list!.Find("Empty")!.GetComponent<Kavrelo.Kit.UI.Label>()!.Text);
+        Assert.False(sheet.btnExport!.Interactable, "Export is live with nothing to export");
+        s.Host.Click(sheet.Node.Find("Panel/BtnExport")!);
+        s.Host.Step(2);
+        Assert.Empty(Directory.GetFiles(s.Test.Folder, "*.ohh", SearchOption.AllDirectories));
+    }
 }
