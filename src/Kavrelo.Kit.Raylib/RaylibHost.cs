@@ -402,6 +402,8 @@ public sealed class RaylibHost : Host
                     var list = DrawList.ToArray();
                     painting = Task.Run(() => textures.PaintMissing(list));
                     painting.ContinueWith(_ => waiter?.Wake(), TaskScheduler.Default);
+                    // The frame that asked for the pictures did its work all the same (a scene's build, say).
+                    if (hooks.LogFrameTimes && work > 0) LogFrameTime(work, interval);
                     continue;
                 }
                 var drawStart = clock.Elapsed.TotalSeconds;
