@@ -402,6 +402,8 @@ public sealed class RaylibHost : Host
                     var list = DrawList.ToArray();
                     painting = Task.Run(() => textures.PaintMissing(list));
                     painting.ContinueWith(_ => waiter?.Wake(), TaskScheduler.Default);
+                    // The frame that asked for the pictures did its work all the same (a scene's build, say).
+                    if (hooks.LogFrameTimes && work > 0) LogFrameTime(work, interval);
                     continue;
                 }
                 var drawStart = clock.Elapsed.TotalSeconds;
@@ -433,7 +435,7 @@ public sealed class RaylibHost : Host
                 {
                     LogFrameTime(work, interval);
                 }
-                // What EndDrawing read is looked at before sleeping: the connection holds it no more.
+                // What ending the frame read from the window is looked at before sleeping: the connection holds it no more.
                 continue;
             }
             // Until the next frame is due or input comes, whichever is first.
@@ -454,7 +456,8 @@ public sealed class RaylibHost : Host
     private void Pause(double seconds)
     {
         if (Audio is RaylibAudio audio) seconds = Math.Min(seconds, audio.SecondsUntilDue());
-        if (buttons != null) seconds = Math.Min(seconds, buttons.SecondsUntilDue);
+        // A report held back (an overlay's guard) stays due: it is looked at once a frame, not in a spin.
+        if (buttons != null) seconds = Math.Min(seconds, Math.Max(buttons.SecondsUntilDue, FrameSeconds));
         if (waiter is { } w && !inputWaiting && rawOwed == 0)
         {
             w.Wait(Math.Max(seconds, 0.0005));
