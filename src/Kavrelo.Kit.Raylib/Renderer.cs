@@ -52,6 +52,7 @@ public sealed partial class Renderer : IDisposable
     private RenderTexture2D frame;
     private CanvasView shownView;
     private bool shownEnlarged;
+    private (int Width, int Height) shownRender;
     private bool hasFrame;
     private (int X, int Y, int Width, int Height) scissor;
     private Vector2 dpi = Vector2.One;
@@ -128,7 +129,10 @@ public sealed partial class Renderer : IDisposable
         }
         var whole = new PixelRect(0, 0, screenWidth, screenHeight);
         dirty.Clear();
-        var full = !hasFrame || view != shownView || textures.Enlarged != shownEnlarged
+        // Raylib learns the framebuffer's new size (and sets its projection for it) only from
+        // the window's next event, so a frame drawn just after the window was given its size is
+        // laid out for the old one; once the size Raylib knows changes, the whole frame is drawn.
+        var full = !hasFrame || view != shownView || (width, height) != shownRender || textures.Enlarged != shownEnlarged
             || !diff.Changed(CollectionsMarshal.AsSpan(shown), CollectionsMarshal.AsSpan(drawing), dirty, MaxChangedCommands);
         if (!full)
         {
@@ -168,6 +172,7 @@ public sealed partial class Renderer : IDisposable
         if (CheckRegions && !full) Check(list, view);
         hasFrame = true;
         shownView = view;
+        shownRender = (width, height);
         shownEnlarged = textures.Enlarged;
         (shown, drawing) = (drawing, shown);
         Stats = Stats with

@@ -73,6 +73,39 @@ public sealed partial class WindowPlacementTests
         }
     }
 
+    [GameFact]
+    public void AWindowBackAtAnotherSizeIsDrawnForThatSizeOnceItsFramesAreDrawnInPart()
+    {
+        var home = Directory.CreateTempSubdirectory("kavrelo-window-resized-").FullName;
+        var settings = Path.Combine(home, "Kavrelo", "settings.json");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+            File.WriteAllText(settings, "{\"KEY_WINDOW_X\": 100, \"KEY_WINDOW_Y\": 0, \"KEY_WINDOW_WIDTH\": 1000, \"KEY_WINDOW_HEIGHT\": 700, \"KEY_WINDOW_FULL\": 0}");
+            using var game = GameProcess.Start(new Dictionary<string, string> { ["KAVRELO_TEST_CHECK_REGIONS"] = "1" }, dataHome: home);
+            game.WaitFor("First frame drawn after \\d+ ms");
+            var (x, y) = game.ButtonAt("Play now", 20);
+            // The first frame is made before the window has its stored size; hovering the button
+            // then redraws a part of it, which must match the rest of the frame.
+            game.Xdotool("mousemove", "--window", game.Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(600);
+            game.Xdotool("mousemove", "--window", game.Window, "20", "20");
+            Thread.Sleep(600);
+            var shown = game.Capture();
+            Assert.Equal((1000, 700), shown.Size);
+            // Letterboxed for 1000x700: bars of 69 pixels above and below, the backdrop between.
+            Assert.Equal([((byte)0, (byte)0, (byte)0), ((byte)0, (byte)0, (byte)0)], shown.Pixels([(500, 60), (500, 640)]));
+            Assert.NotEqual(((byte)0, (byte)0, (byte)0), shown.Pixels([(500, 75)])[0]);
+            game.Signal("TERM");
+            Assert.Equal(0, game.WaitForExit());
+            RegionDrawingTests.AssertChecked(game, 1);
+        }
+        finally
+        {
+            Directory.Delete(home, true);
+        }
+    }
+
     private static void WaitForGeometry(GameProcess game, ScreenRect expected)
     {
         var deadline = DateTime.UtcNow.AddSeconds(5);
