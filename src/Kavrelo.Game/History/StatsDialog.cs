@@ -133,7 +133,7 @@ public sealed class StatsDialog : BaseDialog
         {
             var first = Points[0].Utc + offset;
             var last = Points[^1].Utc + offset;
-            txtChart.Text = string.Create(CultureInfo.InvariantCulture, $"{(byDay ? "By day" : "By session")}: {Points.Count} points, {first:MMM d HH:mm} to {last:MMM d HH:mm}; now {UIHelper.ParseMoney(Points[^1].Bankroll)}");
+            txtChart.Text = string.Create(CultureInfo.InvariantCulture, $"{(byDay ? "By day" : "By session")}: {Points.Count} point{(Points.Count == 1 ? "" : "s")}, {first:MMM d HH:mm} to {last:MMM d HH:mm}; now {UIHelper.ParseMoney(Points[^1].Bankroll)}");
         }
     }
 }

@@ -30,6 +30,10 @@ internal static class RankDialogTemplate
             d.panelRank = list.Content;
             d.item = new Template("RankItem", Row);
             d.btnFB = login;
+            d.scroll = list;
+            d.listHeightWithLogin = list.Node.Size.Y;
+            // Down to a row's gap above the frame's bottom edge, over the login button's place.
+            d.listHeightAlone = list.Node.Size.Y + 80;
             d.gridRowHeight = (int)(RowSize.Y + list.Spacing);
             d.gridBaseHeight = (int)list.Spacing;
         });

@@ -39,6 +39,11 @@ public sealed class RankDialog : BaseDialog
     public int gridRowHeight = 96;
     public Template? item;
     public Button? btnFB;
+
+    /// <summary>The list, and its heights beside the login button and alone once logged in (its top stays put).</summary>
+    public ScrollView? scroll;
+    public float listHeightWithLogin;
+    public float listHeightAlone;
     public List<RankItem> listItem = [];
     public bool isLoaded;
 
@@ -57,12 +62,26 @@ public sealed class RankDialog : BaseDialog
         if (FacebookScript.Of(Host).IsLoggedin())
         {
             btnFB?.Node.SetActive(false);
+            FitList(withLogin: false);
             GetScore();
             return;
         }
         btnFB?.Node.SetActive(true);
+        FitList(withLogin: true);
         LoadWithoutFB();
         GameManager.Of(Host).OnShowLoading(false);
+    }
+
+    // Without the login button the rows take its place too, rather than stopping short of an empty band.
+    private void FitList(bool withLogin)
+    {
+        if (scroll == null || listHeightWithLogin <= 0 || listHeightAlone <= 0) return;
+        var node = scroll.Node;
+        var height = withLogin ? listHeightWithLogin : listHeightAlone;
+        var top = node.LocalPosition.Y + node.Size.Y / 2;
+        node.Size = new Vector2(node.Size.X, height);
+        scroll.Viewport.Size = new Vector2(scroll.Viewport.Size.X, height);
+        node.LocalPosition = new Vector3(node.LocalPosition.X, top - height / 2, node.LocalPosition.Z);
     }
 
     public void LoadWithoutFB()

@@ -98,4 +98,17 @@ public sealed class HistorySheetTests
         s.Host.Step(2);
         Assert.Empty(Directory.GetFiles(s.Test.Folder, "*.ohh", SearchOption.AllDirectories));
     }
+
+    [Fact]
+    public void A_bankroll_of_one_point_is_told_as_one_point()
+    {
+        using var s = new Services.ServicesScene();
+        // The day's gift: the first and only move of the bankroll.
+        s.Host.Step(2);
+        using (s.Host.Enter()) Kavrelo.Game.Profile.UserProfile.Of(s.Host).addMoney(20_000);
+        s.Host.Step(2);
+        var stats = s.Show<StatsDialog>(StatsDialog.Path);
+        Assert.Single(stats.Points);
+        Assert.StartsWith("By session: 1 point, ", stats.txtChart!.Text, StringComparison.Ordinal);
+    }
 }

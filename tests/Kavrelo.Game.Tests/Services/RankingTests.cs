@@ -10,6 +10,11 @@ public sealed class RankingTests
 {
     private static List<RankItem> Rows(RankDialog dialog) => dialog.listItem.Where(r => !r.IsDestroyed).ToList();
 
+    // Canvas y grows upwards.
+    private static float Top(Node node) => node.WorldRectCenter().Y + node.Size.Y * node.WorldScale.Y / 2;
+
+    private static float Bottom(Node node) => node.WorldRectCenter().Y - node.Size.Y * node.WorldScale.Y / 2;
+
     [Fact]
     public void LoggedOutTheRankingShowsThePlayerAloneWithTheLoginButton()
     {
@@ -26,6 +31,7 @@ public sealed class RankingTests
         Assert.Equal("2M", row.txtMoney!.Text);
         Assert.Same(s.Host.Resources.TryLoad<Kavrelo.Kit.Rendering.Sprite>("Image/Avatar/0"), row.avatar!.Sprite);
         Assert.True(dialog.btnFB!.Node.ActiveSelf);
+        Assert.True(Bottom(dialog.scroll!.Viewport) > Top(dialog.btnFB.Node), "the list runs under the login button");
         Assert.False(s.LoadingShown);
         Assert.DoesNotContain(s.Hub.Http.Requested, u => u.Contains("/picture", StringComparison.Ordinal));
     }
@@ -49,6 +55,8 @@ public sealed class RankingTests
 
         var dialog = s.Show<RankDialog>(RankDialog.Path);
         Assert.False(dialog.btnFB!.Node.ActiveSelf);
+        // Logged in, the rows reach down over the hidden button's place instead of leaving it empty.
+        Assert.True(Bottom(dialog.scroll!.Viewport) < Top(dialog.btnFB.Node), "an empty band is left where the login button was");
         Assert.True(s.LoadingShown);
         s.Host.RunUntil(() => Rows(dialog).Count == 4 && Rows(dialog).All(r => r.isPictureReady), "ranking filled", 5);
         s.Host.Step(2);
