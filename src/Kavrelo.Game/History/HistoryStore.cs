@@ -221,6 +221,7 @@ public sealed class HistoryStore : IDisposable
     private List<Write> incoming = new(64);
     private bool writerWaiting;
     private bool closed;
+    private int flushing;
 
     private void Enqueue(Write write)
     {
@@ -240,12 +241,13 @@ public sealed class HistoryStore : IDisposable
     // is still whole, none is split, and the writer keeps up instead of falling behind.
     private const int MostInOneCommit = 1024;
 
-    // After a write the writer looks again a few times, a millisecond apart, before it sleeps
-    // until woken. While hands keep coming (a simulation) it so finds them without being woken,
-    // and the table never pays for waking a thread; at a real table, where a hand ends every few
-    // seconds, it is asleep again five milliseconds after each hand.
-    private const int NapMilliseconds = 1;
-    private const int NapsBeforeSleep = 5;
+    // After a write the writer lets the next hands gather for a few milliseconds before it looks
+    // again, and sleeps until woken only when none came. While hands keep coming (a simulation)
+    // it so finds hundreds at once without being woken: one commit writes each page once, the
+    // writer is idle most of the time, and it never wakes on the table's core to take the queue
+    // a few hands at a time. At a real table, where a hand ends every few seconds, the hand is
+    // written as soon as it comes and the writer is asleep again a few milliseconds later.
+    private const int GatherMilliseconds = 5;
 
     private void Drain()
     {
@@ -254,14 +256,8 @@ public sealed class HistoryStore : IDisposable
         {
             lock (queueGate)
             {
-                var naps = 0;
                 while (incoming.Count == 0 && !closed)
                 {
-                    if (naps++ < NapsBeforeSleep)
-                    {
-                        Monitor.Wait(queueGate, NapMilliseconds);
-                        continue;
-                    }
                     writerWaiting = true;
                     Monitor.Wait(queueGate);
                     writerWaiting = false;
@@ -282,6 +278,12 @@ public sealed class HistoryStore : IDisposable
                 }
             }
             batch.Clear();
+            lock (queueGate)
+            {
+                // Not woken by a hand that comes meanwhile; only a close or someone waiting for
+                // the queue to empty cuts the wait short.
+                if (!closed && flushing == 0) Monitor.Wait(queueGate, GatherMilliseconds);
+            }
         }
     }
 
@@ -366,12 +368,24 @@ public sealed class HistoryStore : IDisposable
     public bool Flush(TimeSpan within)
     {
         var until = DateTime.UtcNow + within;
-        while (Pending > 0)
+        lock (queueGate)
         {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(1);
+            flushing++;
+            Monitor.Pulse(queueGate);
         }
-        return true;
+        try
+        {
+            while (Pending > 0)
+            {
+                if (DateTime.UtcNow > until) return false;
+                Thread.Sleep(1);
+            }
+            return true;
+        }
+        finally
+        {
+            lock (queueGate) flushing--;
+        }
     }
 
     /// <summary>Runs a read on the main thread's connection; the fallback when the history cannot be read.</summary>
