@@ -199,6 +199,26 @@ public sealed class HistoryStore : IDisposable
         Enqueue(new Write(hand, null, bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default, bankroll != null));
     }
 
+    /// <summary>
+    /// Queues a hand the table's recorder has just finished: its columns and its stored form,
+    /// copied into the queue's own buffer, so a hand kept costs the table no object at all.
+    /// </summary>
+    internal void Add(in HandColumns hand, ReadOnlySpan<byte> detail, long? bankroll)
+    {
+        if (disabled) return;
+        lock (queueGate)
+        {
+            if (closed) return;
+            if (incomingBytes.Length - incomingUsed < detail.Length) Array.Resize(ref incomingBytes, Math.Max(incomingBytes.Length * 2, incomingUsed + detail.Length));
+            detail.CopyTo(incomingBytes.AsSpan(incomingUsed));
+            var money = bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default;
+            incoming.Add(new Write(null, null, money, bankroll != null, hand, incomingUsed, detail.Length));
+            incomingUsed += detail.Length;
+            Interlocked.Increment(ref pending);
+            if (writerWaiting) Monitor.Pulse(queueGate);
+        }
+    }
+
     public void Add(BlackjackRecord game)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -214,11 +234,15 @@ public sealed class HistoryStore : IDisposable
     private readonly record struct MoneyMove(long AtMs, long Session, string Kind, long Amount, long Bankroll);
 
     // One queued write: a hand, a Blackjack game, a money move, or a hand with its money move.
-    private readonly record struct Write(RecordedHand? Hand, BlackjackRecord? Game, MoneyMove Money, bool HasMoney);
+    private readonly record struct Write(RecordedHand? Hand, BlackjackRecord? Game, MoneyMove Money, bool HasMoney, HandColumns Columns = default, int DetailAt = 0, int DetailLength = 0);
 
     // A monitor, not a Lock: the writer sleeps on it until a write comes.
     private readonly object queueGate = new();
     private List<Write> incoming = new(64);
+    // The stored forms of the queued hands, end to end; swapped with the batch's as the lists are.
+    private byte[] incomingBytes = new byte[64 * 1024];
+    private int incomingUsed;
+    private byte[] batchBytes = new byte[64 * 1024];
     private bool writerWaiting;
     private bool closed;
     private int flushing;
@@ -264,6 +288,8 @@ public sealed class HistoryStore : IDisposable
                 }
                 if (incoming.Count == 0) return;
                 (incoming, batch) = (batch, incoming);
+                (incomingBytes, batchBytes) = (batchBytes, incomingBytes);
+                incomingUsed = 0;
             }
             for (var from = 0; from < batch.Count; from += MostInOneCommit)
             {
@@ -341,7 +367,8 @@ public sealed class HistoryStore : IDisposable
             for (var i = from; i < from + count; i++)
             {
                 var write = batch[i];
-                if (write.Hand != null) InsertHand(s, write.Hand);
+                if (write.Hand != null) InsertHand(s, write.Hand.Columns, write.Hand.Detail);
+                if (write.DetailLength > 0) InsertHand(s, write.Columns, batchBytes.AsSpan(write.DetailAt, write.DetailLength));
                 if (write.Game != null) s.InsertGame(write.Game);
                 if (write.HasMoney) s.InsertMoney(write.Money.AtMs, write.Money.Session, write.Money.Kind, write.Money.Amount, write.Money.Bankroll);
             }
@@ -355,12 +382,12 @@ public sealed class HistoryStore : IDisposable
         }
     }
 
-    private void InsertHand(HistoryStatements s, RecordedHand hand)
+    private void InsertHand(HistoryStatements s, in HandColumns row, ReadOnlySpan<byte> detail)
     {
         // Only this writer adds hands (the game runs once per data folder), so the next number is
         // kept here instead of asked for each time.
         if (nextHandId <= 0) nextHandId = s.NextHandId();
-        s.InsertHand(nextHandId, hand);
+        s.InsertHand(nextHandId, row, detail);
         nextHandId++;
     }
 
