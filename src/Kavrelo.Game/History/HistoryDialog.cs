@@ -71,13 +71,13 @@ public sealed class HistoryDialog : BaseDialog
             GameManager.Of(Host).ShowNotification("This hand cannot be read.");
             return;
         }
-        GameManager.Of(Host).OnShowDialog<ReplayDialog>(ReplayDialog.Path, hand);
+        GameManager.Of(Host).OnShowDialogInPlaceOf<ReplayDialog>(this, ReplayDialog.Path, hand);
     }
 
     public void OnClickStatistics()
     {
         SoundManager.Of(Host).OnPlaySound("BT");
-        GameManager.Of(Host).OnShowDialog<StatsDialog>(StatsDialog.Path);
+        GameManager.Of(Host).OnShowDialogInPlaceOf<StatsDialog>(this, StatsDialog.Path);
     }
 
     /// <summary>Writes the sitting of the newest hand on the page as an Open Hand History file in the data folder.</summary>
