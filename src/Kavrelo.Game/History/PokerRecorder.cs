@@ -12,14 +12,17 @@ namespace Kavrelo.Game.History;
 /// It runs on the table's own thread, between the engine's steps, so it does as little as it
 /// can there: an action is one fixed-size entry written into an array that lives as long as the
 /// recorder; names, avatars and card lists are the engine's own, referred to and read once at the
-/// end; the hand is encoded once, when it is over. The strings, lookups and the database's work
-/// all happen on the writer's thread.
+/// end; the hand is encoded once, when it is over, into a buffer the recorder keeps. The
+/// strings, lookups and the database's work all happen on the writer's thread.
 /// </remarks>
 public sealed class PokerRecorder : IPokerHandObserver
 {
-    private readonly Action<RecordedHand> finished;
+    private readonly Action<RecordedHand>? finished;
+    private readonly HistoryStore? store;
+    private readonly Func<long, long>? bankroll;
     private readonly Func<DateTime> utcNow;
     private readonly HandCapture capture = new();
+    private readonly HandEncoder encoder = new();
     private PKPlayer?[] players = new PKPlayer?[10];
     private bool recording;
     private double startedAt;
@@ -29,9 +32,22 @@ public sealed class PokerRecorder : IPokerHandObserver
     private int boardCount;
     private string? commitmentText;
 
+    /// <summary>Hands each finished hand to <paramref name="finished"/>, made on the table's thread.</summary>
     public PokerRecorder(Action<RecordedHand> finished, Func<DateTime> utcNow)
     {
         this.finished = finished ?? throw new ArgumentNullException(nameof(finished));
+        this.utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
+    }
+
+    /// <summary>
+    /// Writes each finished hand to <paramref name="store"/>, with the bankroll after it where
+    /// the main player sat in (<paramref name="bankroll"/> of his final stack). The hand's
+    /// columns and stored form go into the store's queue as they are made: no object a hand.
+    /// </summary>
+    public PokerRecorder(HistoryStore store, Func<long, long> bankroll, Func<DateTime> utcNow)
+    {
+        this.store = store ?? throw new ArgumentNullException(nameof(store));
+        this.bankroll = bankroll ?? throw new ArgumentNullException(nameof(bankroll));
         this.utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
     }
 
@@ -273,9 +289,16 @@ public sealed class PokerRecorder : IPokerHandObserver
             }
         }
         c.Settle((byte)street, HandCapture.Ms(Now - startedAt));
+        if (store != null)
+        {
+            var columns = c.Columns();
+            store.Add(columns, c.Encode(encoder), columns.HasHero ? bankroll!(columns.HeroEndStack) : null);
+            c.Clear();
+            return;
+        }
         var hand = c.Finish();
         // The engine's lists are not held past the hand.
         c.Clear();
-        finished(hand);
+        finished!(hand);
     }
 }
