@@ -1,5 +1,6 @@
 using Kavrelo.Game.Cards;
 using Kavrelo.Game.Poker;
+using Kavrelo.Kit.Timing;
 
 namespace Kavrelo.Game.History;
 
@@ -25,7 +26,8 @@ public sealed class PokerRecorder : IPokerHandObserver
     private readonly HandEncoder encoder = new();
     private PKPlayer?[] players = new PKPlayer?[10];
     private bool recording;
-    private double startedAt;
+    private FrameTime? clock;
+    private long startedTicks;
     private PokerGame? game;
     private long highest;
     private int street;
@@ -65,7 +67,18 @@ public sealed class PokerRecorder : IPokerHandObserver
         }
     }
 
-    private double Now => game?.Host.Time.Now ?? 0;
+    // Whole milliseconds since the hand began, rounded, on the table's own clock (read once a hand).
+    private int SinceStart
+    {
+        get
+        {
+            if (clock == null) return 0;
+            var ms = (clock.NowTicks - startedTicks + TicksPerMs / 2) / TicksPerMs;
+            return ms <= 0 ? 0 : ms >= int.MaxValue ? int.MaxValue : (int)ms;
+        }
+    }
+
+    private const long TicksPerMs = FrameTime.TicksPerSecond / 1000;
 
     // Every call is guarded here: the engine calls the history in the middle of its own steps,
     // and a fault in keeping a hand must cost that hand's record, never the hand itself.
@@ -149,7 +162,8 @@ public sealed class PokerRecorder : IPokerHandObserver
     private void Start(PokerGame game)
     {
         this.game = game;
-        startedAt = Now;
+        clock = game.Host.Time;
+        startedTicks = clock.NowTicks;
         street = 0;
         boardCount = 0;
         highest = 0;
@@ -201,7 +215,7 @@ public sealed class PokerRecorder : IPokerHandObserver
         a.PlayerId = id;
         a.AllIn = allIn;
         a.Amount = amount;
-        a.AtMs = HandCapture.Ms(Now - startedAt);
+        a.AtMs = SinceStart;
         var slot = capture.SlotOf(id);
         var total = amount;
         if (slot >= 0)
@@ -288,7 +302,7 @@ public sealed class PokerRecorder : IPokerHandObserver
                 seat.Best = p.bestCardHands;
             }
         }
-        c.Settle((byte)street, HandCapture.Ms(Now - startedAt));
+        c.Settle((byte)street, SinceStart);
         if (store != null)
         {
             var columns = c.Columns();
