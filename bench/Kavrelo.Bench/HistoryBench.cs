@@ -52,7 +52,7 @@ public sealed class HistoryBench : IBench
             var pairs = on.Select((r, i) => r.HandsPerSecond / ((off[i].HandsPerSecond + off[i + 1].HandsPerSecond) / 2)).ToList();
             var median = pairs.Order().ElementAt(pairs.Count / 2);
             Console.WriteLine($"ratio on/off:  {recorded / baseline:F3} (at least 0.8 wanted); each on run against the mean of the off runs beside it: {string.Join(", ", pairs.Select(p => p.ToString("F3", CultureInfo.InvariantCulture)))} (median {median:F3})");
-            Console.WriteLine($"recorder alone, each hand made into a record on the table's thread and dropped: {alone:F0} hands/s ({alone / baseline:F3} of off), {recorderOnly.Average(r => r.BytesPerHand):F0} bytes a hand");
+            Console.WriteLine($"recorder alone, each hand captured and encoded on the table's thread, then dropped instead of queued: {alone:F0} hands/s ({alone / baseline:F3} of off), {recorderOnly.Average(r => r.BytesPerHand):F0} bytes a hand");
             Console.WriteLine($"checked: {on.Sum(r => r.Kept)} hands on disk for {on.Sum(r => r.Hands)} played in the on runs; the same hands, card for card and chip for chip, in every run: {(off.Concat(on).Concat(recorderOnly).Select(r => r.Deals).Distinct().Count() == 1 ? "yes" : "NO")}");
             Paging(folder);
             Console.WriteLine($"load average at the end: {LoadAverage()}");
@@ -104,8 +104,9 @@ public sealed class HistoryBench : IBench
         }
         else if (mode == Mode.RecorderOnly)
         {
-            // The capture and the hand's record made on the table's thread, then dropped.
-            recorder = new PokerRecorder(_ => { }, () => DateTime.UtcNow) { Table = "Bench", Session = 1 };
+            // What the game's recorder does on the table's thread (the capture, the columns and
+            // the stored form), with the hand then dropped instead of queued.
+            recorder = new PokerRecorder(static (in HandColumns _, ReadOnlySpan<byte> _, long? _) => { }, stack => stack, () => DateTime.UtcNow) { Table = "Bench", Session = 1 };
         }
         using var table = new BotTable(2026, 5, log, recorder, hero: "Bot0");
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
