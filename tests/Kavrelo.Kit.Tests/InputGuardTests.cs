@@ -139,4 +139,36 @@ public class InputGuardTests
         t.Host.Click(button.Node);
         Assert.Single(clicks);
     }
+
+    [Fact]
+    public void A_guarded_control_arrives_faint_over_the_longest_guard_and_stands_full_when_it_answers()
+    {
+        var (t, button, _) = Scene();
+        using var _t = t;
+        button.Node.AddComponent<GuardedArrival>();
+        var beside = Ui.Button(button.Node.Parent!, "Beside", null, new Vector2(300, 0), new Vector2(200, 80), "Other");
+        t.Host.Step();
+        byte Drawn(Button b) => t.Host.DrawList.Single(d => d.Target == b.Node).Color.A;
+        var full = Drawn(button);
+        t.Host.GuardInput(0.2, button.Node);
+        t.Host.GuardInput(0.5, button.Node);
+        var seen = new List<(float? Progress, byte Alpha)>();
+        while (t.Host.IsInputGuarded(button.Node))
+        {
+            t.Host.Step();
+            seen.Add((t.Host.ScopeGuardProgress(button.Node), Drawn(button)));
+        }
+        // The later guard rules: the look fades up through the whole half second, never reaching full within it.
+        Assert.Null(seen[^1].Progress);
+        Assert.Equal(full, seen[^1].Alpha);
+        var within = seen[..^1];
+        Assert.InRange(within.Count, 28, 30);
+        Assert.All(within, s => Assert.InRange((int)s.Alpha, 1, full * 0.65));
+        Assert.Equal(within.Select(s => s.Alpha).Order(), within.Select(s => s.Alpha));
+        Assert.True(within[^1].Progress > 0.9f && within[0].Progress < 0.1f, "progress runs from the start of the guard to its end");
+        // A guard over the whole screen is an overlay arriving, not this control: it stays as drawn.
+        t.Host.GuardInput();
+        t.Host.Step();
+        Assert.Equal((full, full), (Drawn(button), Drawn(beside)));
+    }
 }

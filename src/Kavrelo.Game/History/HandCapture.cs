@@ -92,8 +92,6 @@ internal sealed class HandCapture
     public WinEntry[] Wins = new WinEntry[16];
     public int WinCount;
 
-    private byte[] scratch = new byte[1024];
-
     public void Clear()
     {
         Array.Clear(Seats, 0, SeatCount);
@@ -316,43 +314,45 @@ internal sealed class HandCapture
         return new HandFacts(vpip, pfr, aggressive, calls, sawFlop, showdown, showdown && won > 0, won > 0, won);
     }
 
-    /// <summary>The hand's columns and stored form, made once.</summary>
-    public RecordedHand Finish()
+    /// <summary>The columns the sheets list, sort and sum on.</summary>
+    public HandColumns Columns()
     {
         var facts = Facts();
         var slot = SlotOf(HeroId);
         var hero = slot >= 0 ? Seats[slot] : default;
-        return new RecordedHand
-        {
-            Detail = Encode(),
-            StartedMs = StartedMs,
-            Session = Session,
-            Table = Table,
-            SmallBlind = SmallBlind,
-            BigBlind = BigBlind,
-            HasHero = slot >= 0,
-            Result = slot >= 0 ? hero.EndStack - hero.StartStack : 0,
-            HeroEndStack = hero.EndStack,
-            Pot = TotalPot,
-            Facts = facts,
-            BestType = facts.Showdown && slot >= 0 ? hero.BestType : -1,
-            ActionCount = ActionCount,
-            Cards = RecordedHand.Pack(hero.Cards, 2) | RecordedHand.Pack(Board, 5) << 16,
-        };
+        return new HandColumns(
+            StartedMs,
+            Session,
+            Table,
+            SmallBlind,
+            BigBlind,
+            slot >= 0,
+            slot >= 0 ? hero.EndStack - hero.StartStack : 0,
+            hero.EndStack,
+            TotalPot,
+            facts,
+            facts.Showdown && slot >= 0 ? hero.BestType : -1,
+            ActionCount,
+            RecordedHand.Pack(hero.Cards, 2) | RecordedHand.Pack(Board, 5) << 16);
     }
 
+    /// <summary>The hand's columns and stored form, made once.</summary>
+    public RecordedHand Finish() => new(Columns(), Encode());
+
     /// <summary>The stored form: <see cref="HandCodec"/>'s layout.</summary>
-    public byte[] Encode()
+    public byte[] Encode() => Encode(encoder ??= new HandEncoder()).ToArray();
+
+    /// <summary>The stored form, in <paramref name="into"/>'s buffer: valid until its next use.</summary>
+    public ReadOnlySpan<byte> Encode(HandEncoder into)
     {
-        // Room for the longest the hand can take, made once, so that no write below checks it.
-        if (Bound() > scratch.Length) scratch = new byte[Math.Max(scratch.Length * 2, Bound())];
-        var b = scratch;
+        ArgumentNullException.ThrowIfNull(into);
+        var b = into.Room(Bound());
         var n = 0;
         b[n++] = Layout;
         BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(n), StartedMs);
         n += 8;
         n = Var(b, n, (ulong)Session);
-        n = Text(b, n, Table);
+        n = into.Text(b, n, Table);
         n = Var(b, n, (ulong)SmallBlind);
         n = Var(b, n, (ulong)BigBlind);
         b[n++] = (byte)ButtonSeat;
@@ -365,8 +365,8 @@ internal sealed class HandCapture
             ref var s = ref Seats[i];
             b[n++] = (byte)s.Id;
             b[n++] = (byte)s.Seat;
-            n = Text(b, n, s.Name);
-            n = Text(b, n, s.Avatar);
+            n = into.Text(b, n, s.Name);
+            n = into.Text(b, n, s.Avatar);
             n = Var(b, n, (ulong)s.StartStack);
             n = Var(b, n, (ulong)s.EndStack);
             n = CardList(b, n, s.Cards);
@@ -398,8 +398,10 @@ internal sealed class HandCapture
                 n = Var(b, n, (ulong)Wins[k].Amount);
             }
         }
-        return b.AsSpan(0, n).ToArray();
+        return b.AsSpan(0, n);
     }
+
+    private HandEncoder? encoder;
 
     // The most bytes the hand can take: a 64-bit number takes at most 10, a UTF-16 unit at most 3 in UTF-8.
     private int Bound()
@@ -415,7 +417,7 @@ internal sealed class HandCapture
 
     // The 7-bit variable-length integers of BinaryWriter, which the reader expects.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Var(byte[] b, int n, ulong v)
+    internal static int Var(byte[] b, int n, ulong v)
     {
         while (v >= 0x80)
         {
@@ -424,41 +426,6 @@ internal sealed class HandCapture
         }
         b[n++] = (byte)v;
         return n;
-    }
-
-    // The names, avatars and table of the last hands in UTF-8: a table's strings are the same
-    // objects hand after hand, so each is encoded once and then only copied.
-    private readonly string?[] encodedText = new string?[16];
-    private readonly byte[]?[] encodedBytes = new byte[]?[16];
-    private int nextEncoded;
-    private int lastEncoded = -1;
-
-    // BinaryWriter's string: its UTF-8 length, then the bytes.
-    private int Text(byte[] b, int n, string? s)
-    {
-        s ??= "";
-        byte[]? bytes = null;
-        // The strings come in the same order every hand, so the one after the last found is the
-        // first place to look.
-        for (var k = 1; k <= encodedText.Length; k++)
-        {
-            var i = (lastEncoded + k) & (encodedText.Length - 1);
-            if (!ReferenceEquals(encodedText[i], s)) continue;
-            bytes = encodedBytes[i];
-            lastEncoded = i;
-            break;
-        }
-        if (bytes == null)
-        {
-            bytes = Encoding.UTF8.GetBytes(s);
-            encodedText[nextEncoded] = s;
-            encodedBytes[nextEncoded] = bytes;
-            lastEncoded = nextEncoded;
-            nextEncoded = (nextEncoded + 1) & (encodedText.Length - 1);
-        }
-        n = Var(b, n, (uint)bytes.Length);
-        bytes.CopyTo(b, n);
-        return n + bytes.Length;
     }
 
     private static int Bytes(byte[] b, int n, ReadOnlyMemory<byte>? bytes)
@@ -544,4 +511,55 @@ internal sealed class HandCapture
 
     /// <summary>Seconds since the hand began as the stored form keeps them: whole milliseconds.</summary>
     public static int Ms(double seconds) => (int)Math.Clamp(Math.Round(seconds * 1000), 0, int.MaxValue);
+}
+
+/// <summary>
+/// Where hands are encoded: a buffer grown to the longest hand seen, and the UTF-8 bytes of the
+/// names, avatars and table of the last hands. One per thread that encodes.
+/// </summary>
+internal sealed class HandEncoder
+{
+    private byte[] buffer = new byte[1024];
+
+    // A table's strings are the same objects hand after hand, so each is encoded once and then
+    // only copied.
+    private readonly string?[] encodedText = new string?[16];
+    private readonly byte[]?[] encodedBytes = new byte[]?[16];
+    private int nextEncoded;
+    private int lastEncoded = -1;
+
+    /// <summary>The buffer, with room for at least <paramref name="bytes"/>, made once, so that no write checks it.</summary>
+    public byte[] Room(int bytes)
+    {
+        if (bytes > buffer.Length) buffer = new byte[Math.Max(buffer.Length * 2, bytes)];
+        return buffer;
+    }
+
+    // BinaryWriter's string: its UTF-8 length, then the bytes.
+    public int Text(byte[] b, int n, string? s)
+    {
+        s ??= "";
+        byte[]? bytes = null;
+        // The strings come in the same order every hand, so the one after the last found is the
+        // first place to look.
+        for (var k = 1; k <= encodedText.Length; k++)
+        {
+            var i = (lastEncoded + k) & (encodedText.Length - 1);
+            if (!ReferenceEquals(encodedText[i], s)) continue;
+            bytes = encodedBytes[i];
+            lastEncoded = i;
+            break;
+        }
+        if (bytes == null)
+        {
+            bytes = Encoding.UTF8.GetBytes(s);
+            encodedText[nextEncoded] = s;
+            encodedBytes[nextEncoded] = bytes;
+            lastEncoded = nextEncoded;
+            nextEncoded = (nextEncoded + 1) & (encodedText.Length - 1);
+        }
+        n = HandCapture.Var(b, n, (uint)bytes.Length);
+        bytes.CopyTo(b, n);
+        return n + bytes.Length;
+    }
 }

@@ -115,15 +115,13 @@ public sealed class HandHistory : MonoSingleton<HandHistory>, IJBGameObserver
         Listen();
         if (Session == 0) Session = (Store?.LastSession() ?? 0) + 1;
         seatedChips = () => game.getMainPlayer() is { } main ? main.money + (game.isPlaying ? main.chipBetInMatch : 0) : 0;
-        var recorder = new PokerRecorder(OnHand, () => Host.Clock.UtcNow) { Table = table, Session = Session };
+        // The hand and the bankroll it leaves go in together. With no database the recorder
+        // still deals out the hand's commitment for the table's info line.
+        var recorder = Store is { } s
+            ? new PokerRecorder(s, Bankroll, () => Host.Clock.UtcNow) { Table = table, Session = Session }
+            : new PokerRecorder(_ => { }, () => Host.Clock.UtcNow) { Table = table, Session = Session };
         game.observer = recorder;
         return recorder;
-    }
-
-    private void OnHand(RecordedHand hand)
-    {
-        // The hand and the bankroll it leaves go in together.
-        Store?.Add(hand, hand.HasHero ? Bankroll(hand.HeroEndStack) : null);
     }
 
     /// <summary>Records every game of this Blackjack table.</summary>

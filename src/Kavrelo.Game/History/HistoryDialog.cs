@@ -71,13 +71,13 @@ public sealed class HistoryDialog : BaseDialog
             GameManager.Of(Host).ShowNotification("This hand cannot be read.");
             return;
         }
-        GameManager.Of(Host).OnShowDialog<ReplayDialog>(ReplayDialog.Path, hand);
+        GameManager.Of(Host).OnShowDialogInPlaceOf<ReplayDialog>(this, ReplayDialog.Path, hand);
     }
 
     public void OnClickStatistics()
     {
         SoundManager.Of(Host).OnPlaySound("BT");
-        GameManager.Of(Host).OnShowDialog<StatsDialog>(StatsDialog.Path);
+        GameManager.Of(Host).OnShowDialogInPlaceOf<StatsDialog>(this, StatsDialog.Path);
     }
 
     /// <summary>Writes the sitting of the newest hand on the page as an Open Hand History file in the data folder.</summary>
@@ -124,6 +124,8 @@ public sealed class HistoryDialog : BaseDialog
         {
             txtPage.Text = rows.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"Hands {shownFrom + 1:N0}-{shownFrom + rows.Count:N0} of {total:N0}");
         }
+        // "Choose a hand" over an empty list asks for something that cannot be done.
+        Node.Find("Panel/Hint")?.SetActive(rows.Count > 0);
         if (btnNewer != null) btnNewer.Interactable = shownFrom > 0;
         if (btnOlder != null) btnOlder.Interactable = shownFrom + rows.Count < total;
         // Nothing kept, nothing to write: a live button that only clicks would look broken.

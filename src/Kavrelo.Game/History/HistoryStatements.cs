@@ -89,7 +89,7 @@ internal sealed class HistoryStatements : IDisposable
         return id;
     }
 
-    public void InsertHand(long id, RecordedHand h)
+    public void InsertHand(long id, in HandColumns h, ReadOnlySpan<byte> detail)
     {
         var s = hand;
         var f = h.Facts;
@@ -115,7 +115,7 @@ internal sealed class HistoryStatements : IDisposable
         Check(raw.sqlite3_bind_int64(s, 19, f.WonAmount));
         Check(raw.sqlite3_bind_int(s, 20, h.BestType));
         Check(raw.sqlite3_bind_int(s, 21, h.ActionCount));
-        Check(raw.sqlite3_bind_blob(s, 22, h.Detail));
+        Check(raw.sqlite3_bind_blob(s, 22, detail));
         Run(s);
     }
 

@@ -199,6 +199,24 @@ public sealed class HistoryStore : IDisposable
         Enqueue(new Write(hand, null, bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default, bankroll != null));
     }
 
+    /// <summary>
+    /// Queues a hand the table's recorder has just finished: its columns and its stored form,
+    /// copied into the queue's own buffer, so a hand kept costs the table no object at all.
+    /// </summary>
+    internal void Add(in HandColumns hand, ReadOnlySpan<byte> detail, long? bankroll)
+    {
+        if (disabled) return;
+        lock (queueGate)
+        {
+            if (closed) return;
+            var at = incomingBytes.Append(detail);
+            var money = bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default;
+            incoming.Add(new Write(null, null, money, bankroll != null, hand, at, detail.Length));
+            Interlocked.Increment(ref pending);
+            if (writerWaiting) Monitor.Pulse(queueGate);
+        }
+    }
+
     public void Add(BlackjackRecord game)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -214,13 +232,17 @@ public sealed class HistoryStore : IDisposable
     private readonly record struct MoneyMove(long AtMs, long Session, string Kind, long Amount, long Bankroll);
 
     // One queued write: a hand, a Blackjack game, a money move, or a hand with its money move.
-    private readonly record struct Write(RecordedHand? Hand, BlackjackRecord? Game, MoneyMove Money, bool HasMoney);
+    private readonly record struct Write(RecordedHand? Hand, BlackjackRecord? Game, MoneyMove Money, bool HasMoney, HandColumns Columns = default, long DetailAt = 0, int DetailLength = 0);
 
     // A monitor, not a Lock: the writer sleeps on it until a write comes.
     private readonly object queueGate = new();
     private List<Write> incoming = new(64);
+    // The stored forms of the queued hands, end to end; swapped with the batch's as the lists are.
+    private ByteChunks incomingBytes = new();
+    private ByteChunks batchBytes = new();
     private bool writerWaiting;
     private bool closed;
+    private int flushing;
 
     private void Enqueue(Write write)
     {
@@ -240,12 +262,13 @@ public sealed class HistoryStore : IDisposable
     // is still whole, none is split, and the writer keeps up instead of falling behind.
     private const int MostInOneCommit = 1024;
 
-    // After a write the writer looks again a few times, a millisecond apart, before it sleeps
-    // until woken. While hands keep coming (a simulation) it so finds them without being woken,
-    // and the table never pays for waking a thread; at a real table, where a hand ends every few
-    // seconds, it is asleep again five milliseconds after each hand.
-    private const int NapMilliseconds = 1;
-    private const int NapsBeforeSleep = 5;
+    // After a write the writer lets the next hands gather for a few milliseconds before it looks
+    // again, and sleeps until woken only when none came. While hands keep coming (a simulation)
+    // it so finds hundreds at once without being woken: one commit writes each page once, the
+    // writer is idle most of the time, and it never wakes on the table's core to take the queue
+    // a few hands at a time. At a real table, where a hand ends every few seconds, the hand is
+    // written as soon as it comes and the writer is asleep again a few milliseconds later.
+    private const int GatherMilliseconds = 5;
 
     private void Drain()
     {
@@ -254,20 +277,16 @@ public sealed class HistoryStore : IDisposable
         {
             lock (queueGate)
             {
-                var naps = 0;
                 while (incoming.Count == 0 && !closed)
                 {
-                    if (naps++ < NapsBeforeSleep)
-                    {
-                        Monitor.Wait(queueGate, NapMilliseconds);
-                        continue;
-                    }
                     writerWaiting = true;
                     Monitor.Wait(queueGate);
                     writerWaiting = false;
                 }
                 if (incoming.Count == 0) return;
                 (incoming, batch) = (batch, incoming);
+                (incomingBytes, batchBytes) = (batchBytes, incomingBytes);
+                incomingBytes.Clear();
             }
             for (var from = 0; from < batch.Count; from += MostInOneCommit)
             {
@@ -282,6 +301,12 @@ public sealed class HistoryStore : IDisposable
                 }
             }
             batch.Clear();
+            lock (queueGate)
+            {
+                // Not woken by a hand that comes meanwhile; only a close or someone waiting for
+                // the queue to empty cuts the wait short.
+                if (!closed && flushing == 0) Monitor.Wait(queueGate, GatherMilliseconds);
+            }
         }
     }
 
@@ -339,7 +364,8 @@ public sealed class HistoryStore : IDisposable
             for (var i = from; i < from + count; i++)
             {
                 var write = batch[i];
-                if (write.Hand != null) InsertHand(s, write.Hand);
+                if (write.Hand != null) InsertHand(s, write.Hand.Columns, write.Hand.Detail);
+                if (write.DetailLength > 0) InsertHand(s, write.Columns, batchBytes.Span(write.DetailAt, write.DetailLength));
                 if (write.Game != null) s.InsertGame(write.Game);
                 if (write.HasMoney) s.InsertMoney(write.Money.AtMs, write.Money.Session, write.Money.Kind, write.Money.Amount, write.Money.Bankroll);
             }
@@ -353,12 +379,12 @@ public sealed class HistoryStore : IDisposable
         }
     }
 
-    private void InsertHand(HistoryStatements s, RecordedHand hand)
+    private void InsertHand(HistoryStatements s, in HandColumns row, ReadOnlySpan<byte> detail)
     {
         // Only this writer adds hands (the game runs once per data folder), so the next number is
         // kept here instead of asked for each time.
         if (nextHandId <= 0) nextHandId = s.NextHandId();
-        s.InsertHand(nextHandId, hand);
+        s.InsertHand(nextHandId, row, detail);
         nextHandId++;
     }
 
@@ -366,12 +392,24 @@ public sealed class HistoryStore : IDisposable
     public bool Flush(TimeSpan within)
     {
         var until = DateTime.UtcNow + within;
-        while (Pending > 0)
+        lock (queueGate)
         {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(1);
+            flushing++;
+            Monitor.Pulse(queueGate);
         }
-        return true;
+        try
+        {
+            while (Pending > 0)
+            {
+                if (DateTime.UtcNow > until) return false;
+                Thread.Sleep(1);
+            }
+            return true;
+        }
+        finally
+        {
+            lock (queueGate) flushing--;
+        }
     }
 
     /// <summary>Runs a read on the main thread's connection; the fallback when the history cannot be read.</summary>

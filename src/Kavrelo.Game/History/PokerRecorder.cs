@@ -1,5 +1,6 @@
 using Kavrelo.Game.Cards;
 using Kavrelo.Game.Poker;
+using Kavrelo.Kit.Timing;
 
 namespace Kavrelo.Game.History;
 
@@ -12,26 +13,51 @@ namespace Kavrelo.Game.History;
 /// It runs on the table's own thread, between the engine's steps, so it does as little as it
 /// can there: an action is one fixed-size entry written into an array that lives as long as the
 /// recorder; names, avatars and card lists are the engine's own, referred to and read once at the
-/// end; the hand is encoded once, when it is over. The strings, lookups and the database's work
-/// all happen on the writer's thread.
+/// end; the hand is encoded once, when it is over, into a buffer the recorder keeps. The
+/// strings, lookups and the database's work all happen on the writer's thread.
 /// </remarks>
 public sealed class PokerRecorder : IPokerHandObserver
 {
-    private readonly Action<RecordedHand> finished;
+    private readonly Action<RecordedHand>? finished;
+    private readonly HandSink? sink;
+    private readonly Func<long, long>? bankroll;
     private readonly Func<DateTime> utcNow;
     private readonly HandCapture capture = new();
+    private readonly HandEncoder encoder = new();
     private PKPlayer?[] players = new PKPlayer?[10];
     private bool recording;
-    private double startedAt;
+    private FrameTime? clock;
+    private long startedTicks;
     private PokerGame? game;
     private long highest;
     private int street;
     private int boardCount;
     private string? commitmentText;
 
+    /// <summary>Hands each finished hand to <paramref name="finished"/>, made on the table's thread.</summary>
     public PokerRecorder(Action<RecordedHand> finished, Func<DateTime> utcNow)
     {
         this.finished = finished ?? throw new ArgumentNullException(nameof(finished));
+        this.utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
+    }
+
+    /// <summary>
+    /// Writes each finished hand to <paramref name="store"/>, with the bankroll after it where
+    /// the main player sat in (<paramref name="bankroll"/> of his final stack). The hand's
+    /// columns and stored form go into the store's queue as they are made: no object a hand.
+    /// </summary>
+    public PokerRecorder(HistoryStore store, Func<long, long> bankroll, Func<DateTime> utcNow)
+        : this((store ?? throw new ArgumentNullException(nameof(store))).Add, bankroll, utcNow)
+    {
+    }
+
+    /// <summary>Where a finished hand's columns and stored form go; the bytes are the recorder's until it returns.</summary>
+    internal delegate void HandSink(in HandColumns hand, ReadOnlySpan<byte> detail, long? bankroll);
+
+    internal PokerRecorder(HandSink sink, Func<long, long> bankroll, Func<DateTime> utcNow)
+    {
+        this.sink = sink ?? throw new ArgumentNullException(nameof(sink));
+        this.bankroll = bankroll ?? throw new ArgumentNullException(nameof(bankroll));
         this.utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
     }
 
@@ -49,7 +75,18 @@ public sealed class PokerRecorder : IPokerHandObserver
         }
     }
 
-    private double Now => game?.Host.Time.Now ?? 0;
+    // Whole milliseconds since the hand began, rounded, on the table's own clock (read once a hand).
+    private int SinceStart
+    {
+        get
+        {
+            if (clock == null) return 0;
+            var ms = (clock.NowTicks - startedTicks + TicksPerMs / 2) / TicksPerMs;
+            return ms <= 0 ? 0 : ms >= int.MaxValue ? int.MaxValue : (int)ms;
+        }
+    }
+
+    private const long TicksPerMs = FrameTime.TicksPerSecond / 1000;
 
     // Every call is guarded here: the engine calls the history in the middle of its own steps,
     // and a fault in keeping a hand must cost that hand's record, never the hand itself.
@@ -133,7 +170,8 @@ public sealed class PokerRecorder : IPokerHandObserver
     private void Start(PokerGame game)
     {
         this.game = game;
-        startedAt = Now;
+        clock = game.Host.Time;
+        startedTicks = clock.NowTicks;
         street = 0;
         boardCount = 0;
         highest = 0;
@@ -185,7 +223,7 @@ public sealed class PokerRecorder : IPokerHandObserver
         a.PlayerId = id;
         a.AllIn = allIn;
         a.Amount = amount;
-        a.AtMs = HandCapture.Ms(Now - startedAt);
+        a.AtMs = SinceStart;
         var slot = capture.SlotOf(id);
         var total = amount;
         if (slot >= 0)
@@ -272,10 +310,17 @@ public sealed class PokerRecorder : IPokerHandObserver
                 seat.Best = p.bestCardHands;
             }
         }
-        c.Settle((byte)street, HandCapture.Ms(Now - startedAt));
+        c.Settle((byte)street, SinceStart);
+        if (sink != null)
+        {
+            var columns = c.Columns();
+            sink(columns, c.Encode(encoder), columns.HasHero ? bankroll!(columns.HeroEndStack) : null);
+            c.Clear();
+            return;
+        }
         var hand = c.Finish();
         // The engine's lists are not held past the hand.
         c.Clear();
-        finished(hand);
+        finished!(hand);
     }
 }

@@ -1,12 +1,53 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kavrelo.Game.History;
 
+/// <summary>The columns of a kept hand that the sheets list, sort and sum on.</summary>
+public readonly record struct HandColumns(
+    long StartedMs,
+    long Session,
+    string Table,
+    long SmallBlind,
+    long BigBlind,
+    bool HasHero,
+    long Result,
+    long HeroEndStack,
+    long Pot,
+    HandFacts Facts,
+    int BestType,
+    int ActionCount,
+    ulong Cards);
+
 /// <summary>
-/// A finished hand on its way to the database: its stored form, made once at the hand's end,
-/// and the few columns the sheets list, sort and sum on. Two objects a hand (this and its
-/// bytes) are all the recording costs the table; the writer binds them as they are.
+/// A finished hand as one object: its stored form and the few columns the sheets list, sort and
+/// sum on. Tests, imports and re-settled hands go to the store this way; the game's own tables
+/// hand their columns and bytes to the store's queue directly and make no such object.
 /// </summary>
 public sealed class RecordedHand
 {
+    public RecordedHand()
+    {
+    }
+
+    [SetsRequiredMembers]
+    public RecordedHand(HandColumns row, byte[] detail)
+    {
+        Detail = detail ?? throw new ArgumentNullException(nameof(detail));
+        StartedMs = row.StartedMs;
+        Session = row.Session;
+        Table = row.Table;
+        SmallBlind = row.SmallBlind;
+        BigBlind = row.BigBlind;
+        HasHero = row.HasHero;
+        Result = row.Result;
+        HeroEndStack = row.HeroEndStack;
+        Pot = row.Pot;
+        Facts = row.Facts;
+        BestType = row.BestType;
+        ActionCount = row.ActionCount;
+        Cards = row.Cards;
+    }
+
     public required byte[] Detail { get; init; }
 
     public long StartedMs { get; init; }
@@ -40,6 +81,8 @@ public sealed class RecordedHand
     public ulong Cards { get; init; }
 
     public DateTime StartedUtc => HistoryStore.Utc(StartedMs);
+
+    public HandColumns Columns => new(StartedMs, Session, Table, SmallBlind, BigBlind, HasHero, Result, HeroEndStack, Pot, Facts, BestType, ActionCount, Cards);
 
     /// <summary>The hand as a record, read back from its stored form.</summary>
     public PokerHandRecord Decode() => HandCodec.Read(Detail, out var error) ?? throw new InvalidDataException(error);

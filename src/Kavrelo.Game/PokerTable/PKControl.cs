@@ -56,7 +56,8 @@ public sealed partial class PKControl : Component
     public void OnTurn()
     {
         // The turn's buttons take the places of the ticks: a click or key meant for a tick as
-        // the turn began must not become a call or a fold, so those buttons wait a moment. Raise
+        // the turn began must not become a call or a fold, so those buttons wait a moment, drawn
+        // faint until the frame they answer, so a click they drop is seen to be early. Raise
         // does not: it only opens the panel, moves no chip, and a quick player who reaches for it
         // as his turn comes must not find his click gone and his time running out on a fold.
         if (panelEndTurn != null && panelEndTurn.ActiveSelf) GuardChipButtons();

@@ -64,11 +64,19 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
         return null;
     }
 
+    // A change asked for before the record was read: it cannot be written, and the load reads over it.
+    private bool changedBeforeLoad;
+
     protected override void OnApplicationQuit()
     {
-        SaveUserInfo();
+        // Closed at the start screen, before "Play now": nothing was read and nothing changed, so
+        // the file on disk is already all there is. Only a change made before the load is lost.
+        if (isLoaded) SaveUserInfo();
+        else if (changedBeforeLoad) Log.Warning(NotLoadedWarning);
         base.OnApplicationQuit();
     }
+
+    public const string NotLoadedWarning = "The profile is not loaded yet; nothing is saved.";
 
     public void LoadUserAsGuest(Action? callback)
     {
@@ -115,7 +123,9 @@ public sealed partial class UserProfile : MonoSingleton<UserProfile>
     {
         if (!isLoaded)
         {
-            Log.Warning("The profile is not loaded yet; nothing is saved.");
+            // Writing now would put an empty record over the player's file.
+            changedBeforeLoad = true;
+            Log.Warning(NotLoadedWarning);
             return;
         }
         // What the table would give back is taken at the moment of writing, so a save made for

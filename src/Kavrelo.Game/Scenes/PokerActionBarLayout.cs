@@ -30,6 +30,9 @@ public static class PokerActionBarLayout
         var call = ActionButton(onTurn, "Call", "Blue", 0, size, "C", Blue, () => control!.OnCall());
         var callText = call.Node.Find("Text")!.GetComponent<Label>()!;
         var raiseButton = ActionButton(onTurn, "Raise", "Amber", 144, size, "R", Amber, () => control!.OnRaise());
+        // These three take the ticks' places as his turn begins and wait a moment before they
+        // answer; they show it by coming up faint and standing out the moment they do.
+        foreach (var b in (ReadOnlySpan<Button>)[fold, check, call]) b.Node.AddComponent<GuardedArrival>();
         check.Node.SetActive(false);
         call.Node.SetActive(false);
         onTurn.SetActive(false);

@@ -50,6 +50,13 @@ public static class ShellTemplates
         root.AddComponent<Canvas>().SortingOrder = SceneBuilder.NotificationSortingOrder;
         var panel = ShellLook.Picture(root, "Panel", "UI/Panel", new Vector2(0, Shell.Notification.HiddenHeight), new Vector2(540, 70), ShellLook.Panel).Node;
         var text = Ui.Label(panel, "Content", "", Vector2.Zero, new Vector2(500, 56), 26f, ShellLook.Cream, bold: true);
+        text.MinFontSize = 14f;
+        text.Node.AddComponent<WrappedLabel>(w =>
+        {
+            w.source = text;
+            w.maxLines = Shell.Notification.MaxLines;
+            w.lineSpacing = Shell.Notification.LineSpacing;
+        });
         root.AddComponent<Shell.Notification>(n =>
         {
             n.panel = panel;

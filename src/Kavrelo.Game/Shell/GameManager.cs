@@ -32,6 +32,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     private IDisposable? tableHold;
 
+    // A sheet opened from another takes its place (see OnShowDialogInPlaceOf): the one it
+    // replaced, by the one that replaced it.
+    private readonly Dictionary<BaseDialog, BaseDialog> setAside = [];
+
     // The scene's manager is found by lookup after each load, so a destroyed one is never adopted.
     protected override void Awake()
     {
@@ -100,6 +104,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
         node.SetAsLastSibling();
         node.LocalScale = Vector3.One;
         node.LocalPosition = Vector3.Zero;
+        // Shown again in its own right, a set-aside sheet no longer waits for the one above.
+        DropLinksTo(dialog);
         dialog.OnShow(data);
         baseDialogs.Remove(dialog);
         baseDialogs.Add(dialog);
@@ -108,20 +114,55 @@ public sealed class GameManager : MonoSingleton<GameManager>
         return dialog;
     }
 
+    /// <summary>
+    /// Opens a sheet from another one in its place: <paramref name="below"/> is put aside as it
+    /// is (its page, its scroll, its choices untouched, still counted as shown) so that only one
+    /// frame and one backdrop are on screen, and it comes back just as the player left it when
+    /// the new sheet closes. Two frames stacked read as a glitch, and a sheet under a backdrop
+    /// under another sheet is neither usable nor readable.
+    /// </summary>
+    public T? OnShowDialogInPlaceOf<T>(BaseDialog below, string path, object? data = null) where T : BaseDialog
+    {
+        ArgumentNullException.ThrowIfNull(below);
+        var dialog = OnShowDialog<T>(path, data);
+        if (dialog == null || dialog == below || below.IsDestroyed || !baseDialogs.Contains(below)) return dialog;
+        below.Node.SetActive(false);
+        setAside[dialog] = below;
+        return dialog;
+    }
+
+    /// <summary>The sheet put aside for <paramref name="dialog"/>, while it waits under it.</summary>
+    public BaseDialog? SetAsideFor(BaseDialog dialog) => setAside.GetValueOrDefault(dialog);
+
     public void OnHideDialog(BaseDialog? dialog)
     {
         if (dialog == null || dialog.IsDestroyed) return;
         dialog.OnHide();
         baseDialogs.Remove(dialog);
+        DropLinksTo(dialog);
+        if (!setAside.Remove(dialog, out var below) || below.IsDestroyed || !baseDialogs.Contains(below)) return;
+        below.Node.SetActive(true);
+        // As when a dialog opens: the second click of a quick double click on the close button
+        // must not land on what comes back under it.
+        Host.GuardInput();
     }
 
     public void OnHideAllDialog()
     {
+        setAside.Clear();
         foreach (var dialog in baseDialogs.ToArray())
         {
             if (!dialog.IsDestroyed) dialog.OnHide();
         }
         baseDialogs.Clear();
+    }
+
+    private void DropLinksTo(BaseDialog below)
+    {
+        foreach (var (above, under) in setAside.ToArray())
+        {
+            if (under == below) setAside.Remove(above);
+        }
     }
 
     public void ShowMessageBox(string content, MESSAGETYPE type, MessageBox.CallbackOk? callback = null) =>

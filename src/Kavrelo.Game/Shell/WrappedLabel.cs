@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Kavrelo.Kit.Core;
+using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.Shell;
@@ -34,7 +35,7 @@ public sealed class WrappedLabel : Component
     {
         if (source == null) return;
         shown = source.Text;
-        var wrapped = Wrap(shown, source.FontSize, source.Bold, Node.Size.X);
+        var wrapped = Wrap(Host.TextMeasurer, shown, source.FontSize, source.Bold, Node.Size.X, maxLines);
         for (var i = 0; i < Math.Max(wrapped.Count, lines.Count); i++)
         {
             if (i >= wrapped.Count)
@@ -51,29 +52,44 @@ public sealed class WrappedLabel : Component
             line.Color = source.Color;
             line.Align = source.Align;
             line.Outline = source.Outline;
+            // A word too long for a line of its own (a file name) is drawn smaller rather than past the edge.
+            line.MinFontSize = source.MinFontSize;
             var height = source.FontSize * lineSpacing;
             line.Node.LocalPosition = new Vector3(0, ((wrapped.Count - 1) / 2f - i) * height, 0);
         }
     }
 
-    private List<string> Wrap(string text, float fontSize, bool bold, float width)
+    /// <summary>
+    /// The lines <paramref name="text"/> is drawn in: broken between words to fit
+    /// <paramref name="width"/>, at most <paramref name="maxLines"/> of them, the last one ending
+    /// in "..." when the text goes on. A word wider than a whole line (a file name, a folder) is
+    /// broken after a '-', '/', '_' or '.' where it can be, else where the line ends.
+    /// </summary>
+    public static List<string> Wrap(ITextMeasurer measurer, string text, float fontSize, bool bold, float width, int maxLines)
     {
+        ArgumentNullException.ThrowIfNull(measurer);
         var result = new List<string>();
         if (string.IsNullOrEmpty(text)) return result;
+        bool Fits(string s) => width <= 0 || measurer.Measure(s, fontSize, bold).X <= width;
         foreach (var paragraph in text.Split('\n'))
         {
             var line = new StringBuilder();
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && width > 0 && Host.TextMeasurer.Measure(candidate, fontSize, bold).X > width)
+                var pieces = Fits(word) ? [word] : Pieces(word, Fits);
+                for (var i = 0; i < pieces.Count; i++)
                 {
-                    result.Add(line.ToString());
-                    line.Clear().Append(word);
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
+                    // The pieces of one word follow each other with no space between them.
+                    var candidate = line.Length == 0 ? pieces[i] : line + (i == 0 ? " " : "") + pieces[i];
+                    if (line.Length > 0 && !Fits(candidate))
+                    {
+                        result.Add(line.ToString());
+                        line.Clear().Append(pieces[i]);
+                    }
+                    else
+                    {
+                        line.Clear().Append(candidate);
+                    }
                 }
             }
             result.Add(line.ToString());
@@ -84,5 +100,23 @@ public sealed class WrappedLabel : Component
             result[^1] += "...";
         }
         return result;
+    }
+
+    private static List<string> Pieces(string word, Func<string, bool> fits)
+    {
+        var pieces = new List<string>();
+        var rest = word;
+        while (rest.Length > 0 && !fits(rest))
+        {
+            var take = 1;
+            while (take < rest.Length && fits(rest[..(take + 1)])) take++;
+            var soft = rest[..take].LastIndexOfAny(['-', '/', '_', '.']);
+            // Only a break that keeps a fair part of the line is worth its ragged edge.
+            if (soft + 1 >= take / 3 && soft + 1 < take) take = soft + 1;
+            pieces.Add(rest[..take]);
+            rest = rest[take..];
+        }
+        if (rest.Length > 0) pieces.Add(rest);
+        return pieces;
     }
 }

@@ -116,9 +116,9 @@ public abstract partial class Host
     /// <summary>True while presses and releases are being dropped.</summary>
     public bool InputGuarded => Time.NowTicks < inputGuardUntil;
 
-    // Guards over a part of the screen only: until each moment, the pointer's presses and
-    // releases on that node or under it are dropped.
-    private readonly List<(Node Scope, long Until)> scopeGuards = [];
+    // Guards over a part of the screen only: from each start until each end, the pointer's
+    // presses and releases on that node or under it are dropped.
+    private readonly List<(Node Scope, long From, long Until)> scopeGuards = [];
 
     /// <summary>
     /// Controls have just taken the places of others under the pointer: for the next
@@ -129,8 +129,40 @@ public abstract partial class Host
     public void GuardInput(double seconds, params Node[] scopes)
     {
         ArgumentNullException.ThrowIfNull(scopes);
-        var until = Time.NowTicks + FrameTime.ToTicks(seconds);
-        foreach (var scope in scopes) scopeGuards.Add((scope, until));
+        var from = Time.NowTicks;
+        var until = from + FrameTime.ToTicks(seconds);
+        foreach (var scope in scopes) scopeGuards.Add((scope, from, until));
+    }
+
+    /// <summary>
+    /// How far the part-of-the-screen guard over <paramref name="node"/> (or a node above it)
+    /// has run, from 0 as it begins towards 1; null when none holds it, which is exactly when a
+    /// click there is answered again (a guard over the whole screen aside). Looks that show a
+    /// control is not answering yet read this, so they end in the same frame as the guard.
+    /// </summary>
+    public float? ScopeGuardProgress(Node node)
+    {
+        if (scopeGuards.Count == 0) return null;
+        var now = Time.NowTicks;
+        float? progress = null;
+        var latest = long.MinValue;
+        // Of several guards, the one that ends last says how long the wait still is.
+        foreach (var (scope, from, until) in scopeGuards)
+        {
+            if (now >= until || until <= latest || !Holds(scope, node)) continue;
+            latest = until;
+            progress = (float)((double)(now - from) / (until - from));
+        }
+        return progress;
+    }
+
+    private static bool Holds(Node scope, Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            if (n == scope) return true;
+        }
+        return false;
     }
 
     /// <summary>True while a click on <paramref name="node"/> would be dropped, by a guard over the whole screen or over a part holding it.</summary>
@@ -140,13 +172,9 @@ public abstract partial class Host
     {
         if (node == null || scopeGuards.Count == 0) return false;
         var now = Time.NowTicks;
-        foreach (var (scope, until) in scopeGuards)
+        foreach (var (scope, _, until) in scopeGuards)
         {
-            if (now >= until) continue;
-            for (var n = node; n != null; n = n.Parent)
-            {
-                if (n == scope) return true;
-            }
+            if (now < until && Holds(scope, node)) return true;
         }
         return false;
     }
@@ -156,7 +184,7 @@ public abstract partial class Host
         get
         {
             var end = inputGuardUntil;
-            foreach (var (_, until) in scopeGuards) end = Math.Max(end, until);
+            foreach (var (_, _, until) in scopeGuards) end = Math.Max(end, until);
             return end;
         }
     }

@@ -7,8 +7,8 @@ namespace Kavrelo.Kit.UI;
 
 /// <summary>
 /// A clickable control. A press captures it; releasing over it while it is still interactable
-/// runs its click actions. It darkens while pressed, brightens under the pointer and greys out
-/// when it cannot act.
+/// runs its click actions. It darkens while pressed, brightens under the pointer (unless an input
+/// guard holds it) and greys out when it cannot act.
 /// </summary>
 public sealed class Button : Component, IPointerHandler
 {
@@ -25,9 +25,11 @@ public sealed class Button : Component, IPointerHandler
     protected override void LateUpdate()
     {
         var targets = TargetGraphics.Count > 0 ? TargetGraphics : Node.Components.OfType<Graphic>().ToList();
-        var pressed = Host.Pressed == this && Host.Hovered == this;
+        // A guarded button takes no click yet, so it does not light up under the pointer either.
+        var live = !Host.IsInputGuarded(Node);
+        var pressed = live && Host.Pressed == this && Host.Hovered == this;
         var tint = !Interactable ? DisabledTint : pressed ? PressedTint : Color.White;
-        var highlight = Interactable && !pressed && Host.Hovered == this ? 0.12f : 0f;
+        var highlight = Interactable && live && !pressed && Host.Hovered == this ? 0.12f : 0f;
         foreach (var g in targets)
         {
             g.Tint = tint;

@@ -1,6 +1,7 @@
 using Kavrelo.Game.Poker;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Headless;
+using Kavrelo.Kit.UI;
 
 namespace Kavrelo.Game.Tests.PokerTable;
 
@@ -132,5 +133,56 @@ public sealed class QuickClicksOnTurnTests
             // A press held on past the end is not a click: the time is called a moment later.
             Assert.Equal((PKBetType.FOLD, 98_000L), (p1.lastBetType, p1.money));
         }
+    }
+
+    // The strength the button's own picture is drawn with in the frame just run.
+    private static byte DrawnAlpha(ActionBarTable t, Node button) =>
+        t.T.Host.DrawList.Single(d => d.Target == button).Color.A;
+
+    [Theory]
+    // which frames get the press: every other one, starting on the turn's first or second frame
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_turns_buttons_look_faint_exactly_while_they_do_not_answer(int offset)
+    {
+        using var t = TurnAfterTicks();
+        var host = t.T.Host;
+        var call = t.Control.btnCall!;
+        var fold = t.Control.btnFold!;
+        var full = DrawnAlpha(t, t.Control.btnRaise!.Node);
+        var picture = call.GetComponent<Image>()!;
+        // In the frame his turn shows, the chip buttons come up faint; Raise, which answers at once, does not.
+        Assert.Equal((true, true), (host.IsInputGuarded(call.Node), host.IsInputGuarded(fold.Node)));
+        Assert.True(DrawnAlpha(t, call.Node) < full / 2, "Call is drawn at full strength while it does not answer");
+        Assert.False(host.IsInputGuarded(t.Control.btnRaise.Node));
+        host.Step(offset);
+        var at = HeadlessHost.CenterOf(call.Node);
+        var frames = new List<(bool Guarded, byte Call, byte Fold, float Highlight, bool Answered)>();
+        while (t.Control.IsOnTurn && frames.Count < 60)
+        {
+            // Pressed in this frame, let go in the next: a click, answered or dropped by how this frame drew.
+            host.Input.SetPointer(at);
+            host.Input.SetPointerButton(true);
+            host.Step();
+            var seen = (host.IsInputGuarded(call.Node), DrawnAlpha(t, call.Node), DrawnAlpha(t, fold.Node), picture.Highlight);
+            host.Input.SetPointerButton(false);
+            host.Step();
+            frames.Add((seen.Item1, seen.Item2, seen.Item3, seen.Item4, !t.Control.IsOnTurn));
+        }
+        var p1 = t.T["P1"];
+        Assert.Equal((PKBetType.CALL, 6_000L, 94_000L), (p1.lastBetType, p1.chipBetInMatch, p1.money));
+        Assert.All(frames[..^1], f =>
+        {
+            // Every press the guard dropped met buttons that still looked faint, and lit no hover.
+            Assert.True(f.Guarded);
+            Assert.False(f.Answered);
+            Assert.InRange(f.Call, 1, full * 0.65);
+            Assert.InRange(f.Fold, 1, full * 0.65);
+            Assert.Equal(0f, f.Highlight);
+        });
+        // The first press they answer is pressed in the first frame they look fully there.
+        var last = frames[^1];
+        Assert.Equal((false, full, full, true), (last.Guarded, last.Call, last.Fold, last.Answered));
+        Assert.InRange(frames.Count, 10, 14);
     }
 }

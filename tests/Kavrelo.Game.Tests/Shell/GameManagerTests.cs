@@ -1,5 +1,6 @@
 using Kavrelo.Game.Profile;
 using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Core;
 
 namespace Kavrelo.Game.Tests.Shell;
 
@@ -68,6 +69,55 @@ public sealed class GameManagerTests
         Assert.Equal(1, dialog.Unregistered);
         gm.OnHideAllDialog();
         Assert.Equal(1, dialog.Unregistered);
+    }
+
+    [Fact]
+    public void ASheetOpenedInPlaceOfAnotherPutsItAsideUntouchedAndGivesItBackOnlyWhileItIsStillShown()
+    {
+        using var s = new ShellScene();
+        var gm = s.Manager;
+        using var scope = s.Host.Enter();
+        s.Host.Resources.Register("GUI/Test/Upper", new Template("Upper", p => p.AddChild("Upper").AddComponent<TestDialog>().Node));
+
+        var below = gm.OnShowDialog<TestDialog>(ShellScene.DialogPath, "below")!;
+        var upper = gm.OnShowDialogInPlaceOf<TestDialog>(below, "GUI/Test/Upper", "upper")!;
+        Assert.False(below.Node.ActiveSelf);
+        Assert.True(upper.Node.ActiveInHierarchy);
+        // Put aside, not hidden: still shown, still subscribed, never shown again.
+        Assert.Equal([below, upper], gm.baseDialogs);
+        Assert.Equal(0, below.Unregistered);
+        Assert.True(gm.HasOpenDialog);
+        Assert.Same(below, gm.SetAsideFor(upper));
+
+        gm.OnHideDialog(upper);
+        Assert.True(below.Node.ActiveSelf);
+        Assert.Equal(["below"], below.Shown);
+        Assert.Equal(0, below.Unregistered);
+        Assert.Null(gm.SetAsideFor(upper));
+
+        // Everything closed at once (a scene's own reset): nothing comes back afterwards.
+        gm.OnShowDialogInPlaceOf<TestDialog>(below, "GUI/Test/Upper");
+        gm.OnHideAllDialog();
+        Assert.False(below.Node.ActiveSelf);
+        gm.OnShowDialog<TestDialog>("GUI/Test/Upper");
+        gm.OnHideDialog(upper);
+        Assert.False(below.Node.ActiveSelf);
+        Assert.False(gm.HasOpenDialog);
+
+        // The one below closed in its own right while it waited: it stays closed.
+        gm.OnShowDialog<TestDialog>(ShellScene.DialogPath);
+        gm.OnShowDialogInPlaceOf<TestDialog>(below, "GUI/Test/Upper");
+        gm.OnHideDialog(below);
+        gm.OnHideDialog(upper);
+        Assert.False(below.Node.ActiveSelf);
+        Assert.Empty(gm.baseDialogs);
+
+        // Shown again in its own right while it waited: the one above no longer owns it.
+        gm.OnShowDialog<TestDialog>(ShellScene.DialogPath);
+        gm.OnShowDialogInPlaceOf<TestDialog>(below, "GUI/Test/Upper");
+        gm.OnShowDialog<TestDialog>(ShellScene.DialogPath);
+        Assert.Null(gm.SetAsideFor(upper));
+        Assert.True(below.Node.ActiveSelf);
     }
 
     [Fact]

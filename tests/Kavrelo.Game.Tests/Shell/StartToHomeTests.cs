@@ -45,6 +45,75 @@ public sealed class StartToHomeTests
         Assert.Equal(3_234_567, UserProfile.Of(second.Host).getMoney());
     }
 
+    /// <summary>The data folder's files and their bytes, to tell that a run wrote nothing.</summary>
+    private static Dictionary<string, string> Files(string folder) =>
+        Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Where(f => !f.EndsWith(".log", StringComparison.Ordinal) && !f.EndsWith(".lock", StringComparison.Ordinal))
+            .ToDictionary(f => Path.GetRelativePath(folder, f), f => Convert.ToBase64String(File.ReadAllBytes(f)), StringComparer.Ordinal);
+
+    private static GameTestHost AtTheStartScreen(string? folder = null)
+    {
+        var t = new GameTestHost(install: false, dataFolder: folder);
+        KavreloGame.Start(t.Host);
+        t.Host.RunUntil(() => t.Host.Find("Canvas/BtnPlayNow") != null, "start screen built", 5);
+        t.Host.Advance(2);
+        return t;
+    }
+
+    [Fact]
+    public void ClosingAtTheStartScreenIsQuietAndLeavesThePlayersFilesAsTheyWere()
+    {
+        // A player who has played: his record and settings are on disk.
+        var folder = Directory.CreateTempSubdirectory("kavrelo-start-").FullName;
+        try
+        {
+            using (var played = AtTheStartScreen(folder))
+            {
+                played.Host.Click("Canvas/BtnPlayNow");
+                played.Host.RunUntil(() => played.Host.FindObjectOfType<HomeScene>() != null, "home shown", 10);
+                UserProfile.Of(played.Host).addMoney(777);
+            }
+            var before = Files(folder);
+            Assert.Contains("user.json", before.Keys);
+            using (var closed = AtTheStartScreen(folder))
+            {
+                closed.Host.Quit();
+                Assert.DoesNotContain(closed.Memory.Lines, l => l.Level >= Kit.Logging.LogLevel.Warning);
+                Assert.DoesNotContain("Save", closed.Memory.Messages);
+            }
+            Assert.Equal(before["user.json"], Files(folder)["user.json"]);
+
+            // The next run finds all of it.
+            using var next = AtTheStartScreen(folder);
+            next.Host.Click("Canvas/BtnPlayNow");
+            next.Host.RunUntil(() => next.Host.FindObjectOfType<HomeScene>() != null, "home shown", 10);
+            Assert.Equal(2_000_777, UserProfile.Of(next.Host).getMoney());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        // A first start closed at once: no record is made for a player who never played, and nothing is said.
+        using var fresh = AtTheStartScreen();
+        fresh.Host.Quit();
+        Assert.DoesNotContain(fresh.Memory.Lines, l => l.Level >= Kit.Logging.LogLevel.Warning);
+        Assert.False(File.Exists(Path.Combine(fresh.Folder, "user.json")));
+    }
+
+    [Fact]
+    public void AChangeAskedOfTheProfileBeforeItIsLoadedIsToldAsLostAndNeverWritesOverTheFile()
+    {
+        using var t = AtTheStartScreen();
+        UserProfile.Of(t.Host).addMoney(500);
+        Assert.Contains(UserProfile.NotLoadedWarning, t.Memory.Messages);
+        t.Memory.Clear();
+        t.Host.Quit();
+        // Said again at the close, where it is finally lost, and nothing empty was written.
+        Assert.Contains(t.Memory.Lines, l => l.Level == Kit.Logging.LogLevel.Warning && l.Message == UserProfile.NotLoadedWarning);
+        Assert.False(File.Exists(Path.Combine(t.Folder, "user.json")));
+    }
+
     [Fact]
     public void TheFacebookLoginWaitsForThePlayerWithoutAnErrorAndARefusalSaysSo()
     {
