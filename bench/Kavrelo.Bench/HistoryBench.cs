@@ -52,7 +52,8 @@ public sealed class HistoryBench : IBench
             var pairs = on.Select((r, i) => r.HandsPerSecond / ((off[i].HandsPerSecond + off[i + 1].HandsPerSecond) / 2)).ToList();
             var median = pairs.Order().ElementAt(pairs.Count / 2);
             Console.WriteLine($"ratio on/off:  {recorded / baseline:F3} (at least 0.8 wanted); each on run against the mean of the off runs beside it: {string.Join(", ", pairs.Select(p => p.ToString("F3", CultureInfo.InvariantCulture)))} (median {median:F3})");
-            Console.WriteLine($"recorder alone, each hand made into a record on the table's thread and dropped: {alone:F0} hands/s ({alone / baseline:F3} of off), {recorderOnly.Average(r => r.BytesPerHand):F0} bytes a hand");
+            Console.WriteLine($"garbage collections a run (all generations): off {off.Average(r => r.Collections):F1}, on {on.Average(r => r.Collections):F1}");
+            Console.WriteLine($"recorder alone, each hand captured and encoded on the table's thread, then dropped instead of queued: {alone:F0} hands/s ({alone / baseline:F3} of off), {recorderOnly.Average(r => r.BytesPerHand):F0} bytes a hand");
             Console.WriteLine($"checked: {on.Sum(r => r.Kept)} hands on disk for {on.Sum(r => r.Hands)} played in the on runs; the same hands, card for card and chip for chip, in every run: {(off.Concat(on).Concat(recorderOnly).Select(r => r.Deals).Distinct().Count() == 1 ? "yes" : "NO")}");
             Paging(folder);
             Console.WriteLine($"load average at the end: {LoadAverage()}");
@@ -70,7 +71,7 @@ public sealed class HistoryBench : IBench
         RecorderOnly,
     }
 
-    private sealed record Sample(long Hands, double HandsPerSecond, double BytesPerHand, long Kept, int Deals, double OpenMs = 0, double DrainMs = 0, double CloseMs = 0);
+    private sealed record Sample(long Hands, double HandsPerSecond, double BytesPerHand, long Kept, int Deals, int Collections, double OpenMs = 0, double DrainMs = 0, double CloseMs = 0);
 
     private static string LoadAverage()
     {
@@ -104,11 +105,13 @@ public sealed class HistoryBench : IBench
         }
         else if (mode == Mode.RecorderOnly)
         {
-            // The capture and the hand's record made on the table's thread, then dropped.
-            recorder = new PokerRecorder(_ => { }, () => DateTime.UtcNow) { Table = "Bench", Session = 1 };
+            // What the game's recorder does on the table's thread (the capture, the columns and
+            // the stored form), with the hand then dropped instead of queued.
+            recorder = new PokerRecorder(static (in HandColumns _, ReadOnlySpan<byte> _, long? _) => { }, stack => stack, () => DateTime.UtcNow) { Table = "Bench", Session = 1 };
         }
         using var table = new BotTable(2026, 5, log, recorder, hero: "Bot0");
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var collections0 = GC.CollectionCount(0);
         watch.Start();
         table.Play(hands);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -122,6 +125,7 @@ public sealed class HistoryBench : IBench
             store.Dispose();
         }
         watch.Stop();
+        var collections = GC.CollectionCount(0) - collections0;
         foreach (var v in table.Violations.Take(5)) Console.WriteLine("VIOLATION " + v);
         if (store != null)
         {
@@ -131,7 +135,7 @@ public sealed class HistoryBench : IBench
         // What every hand ended with, to show that recording changed none of them.
         var deals = 17;
         foreach (var r in table.Results) deals = HashCode.Combine(deals, r.GetHashCode(StringComparison.Ordinal));
-        return new Sample(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, bytes / (double)table.HandsPlayed, kept, deals,
+        return new Sample(table.HandsPlayed, table.HandsPlayed / watch.Elapsed.TotalSeconds, bytes / (double)table.HandsPlayed, kept, deals, collections,
             opened, store == null ? 0 : flushed - played, store == null ? 0 : watch.Elapsed.TotalMilliseconds - flushed);
     }
 

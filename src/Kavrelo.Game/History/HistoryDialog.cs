@@ -124,6 +124,8 @@ public sealed class HistoryDialog : BaseDialog
         {
             txtPage.Text = rows.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"Hands {shownFrom + 1:N0}-{shownFrom + rows.Count:N0} of {total:N0}");
         }
+        // "Choose a hand" over an empty list asks for something that cannot be done.
+        Node.Find("Panel/Hint")?.SetActive(rows.Count > 0);
         if (btnNewer != null) btnNewer.Interactable = shownFrom > 0;
         if (btnOlder != null) btnOlder.Interactable = shownFrom + rows.Count < total;
         // Nothing kept, nothing to write: a live button that only clicks would look broken.

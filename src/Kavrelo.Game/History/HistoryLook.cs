@@ -35,7 +35,27 @@ internal static class HistoryLook
     }
 
     public static Button Small(Node parent, string name, Vector2 at, string caption, Action onClick, float width = 150) =>
-        ShellLook.Button(parent, name, "Blue", at, new Vector2(width, 48), caption, 22f, Color.White, Color.FromHex(0x2F7FD8), onClick);
+        ShellLook.Button(parent, name, "Blue", at, new Vector2(width, 48), caption, 22f, Color.White, BlueFallback, onClick);
+
+    /// <summary>Lights a button of a pair of choices gold when it is the one chosen, blue otherwise.</summary>
+    public static void Choose(Button? button, bool chosen)
+    {
+        if (button == null) return;
+        var image = button.GetComponent<Image>();
+        if (image != null)
+        {
+            var sprite = ShellLook.Art(button.Host, "UI/Button/" + (chosen ? "Gold" : "Blue"));
+            if (sprite != null) image.Sprite = sprite;
+            // Without the painted buttons, the plain colours the buttons fall back on.
+            image.Color = sprite != null ? Color.White : chosen ? ShellLook.Gold : BlueFallback;
+        }
+        var caption = button.Node.GetComponentInChildren<Label>();
+        if (caption != null) caption.Color = chosen ? ShellLook.DarkGold : Color.White;
+    }
+
+    public static bool IsChosen(Button button) => button.Node.GetComponentInChildren<Label>()?.Color == ShellLook.DarkGold;
+
+    private static readonly Color BlueFallback = Color.FromHex(0x2F7FD8);
 
     public static void Clear(Node node)
     {

@@ -209,11 +209,9 @@ public sealed class HistoryStore : IDisposable
         lock (queueGate)
         {
             if (closed) return;
-            if (incomingBytes.Length - incomingUsed < detail.Length) Array.Resize(ref incomingBytes, Math.Max(incomingBytes.Length * 2, incomingUsed + detail.Length));
-            detail.CopyTo(incomingBytes.AsSpan(incomingUsed));
+            var at = incomingBytes.Append(detail);
             var money = bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default;
-            incoming.Add(new Write(null, null, money, bankroll != null, hand, incomingUsed, detail.Length));
-            incomingUsed += detail.Length;
+            incoming.Add(new Write(null, null, money, bankroll != null, hand, at, detail.Length));
             Interlocked.Increment(ref pending);
             if (writerWaiting) Monitor.Pulse(queueGate);
         }
@@ -234,15 +232,14 @@ public sealed class HistoryStore : IDisposable
     private readonly record struct MoneyMove(long AtMs, long Session, string Kind, long Amount, long Bankroll);
 
     // One queued write: a hand, a Blackjack game, a money move, or a hand with its money move.
-    private readonly record struct Write(RecordedHand? Hand, BlackjackRecord? Game, MoneyMove Money, bool HasMoney, HandColumns Columns = default, int DetailAt = 0, int DetailLength = 0);
+    private readonly record struct Write(RecordedHand? Hand, BlackjackRecord? Game, MoneyMove Money, bool HasMoney, HandColumns Columns = default, long DetailAt = 0, int DetailLength = 0);
 
     // A monitor, not a Lock: the writer sleeps on it until a write comes.
     private readonly object queueGate = new();
     private List<Write> incoming = new(64);
     // The stored forms of the queued hands, end to end; swapped with the batch's as the lists are.
-    private byte[] incomingBytes = new byte[64 * 1024];
-    private int incomingUsed;
-    private byte[] batchBytes = new byte[64 * 1024];
+    private ByteChunks incomingBytes = new();
+    private ByteChunks batchBytes = new();
     private bool writerWaiting;
     private bool closed;
     private int flushing;
@@ -289,7 +286,7 @@ public sealed class HistoryStore : IDisposable
                 if (incoming.Count == 0) return;
                 (incoming, batch) = (batch, incoming);
                 (incomingBytes, batchBytes) = (batchBytes, incomingBytes);
-                incomingUsed = 0;
+                incomingBytes.Clear();
             }
             for (var from = 0; from < batch.Count; from += MostInOneCommit)
             {
@@ -368,7 +365,7 @@ public sealed class HistoryStore : IDisposable
             {
                 var write = batch[i];
                 if (write.Hand != null) InsertHand(s, write.Hand.Columns, write.Hand.Detail);
-                if (write.DetailLength > 0) InsertHand(s, write.Columns, batchBytes.AsSpan(write.DetailAt, write.DetailLength));
+                if (write.DetailLength > 0) InsertHand(s, write.Columns, batchBytes.Span(write.DetailAt, write.DetailLength));
                 if (write.Game != null) s.InsertGame(write.Game);
                 if (write.HasMoney) s.InsertMoney(write.Money.AtMs, write.Money.Session, write.Money.Kind, write.Money.Amount, write.Money.Bankroll);
             }

@@ -19,7 +19,7 @@ namespace Kavrelo.Game.History;
 public sealed class PokerRecorder : IPokerHandObserver
 {
     private readonly Action<RecordedHand>? finished;
-    private readonly HistoryStore? store;
+    private readonly HandSink? sink;
     private readonly Func<long, long>? bankroll;
     private readonly Func<DateTime> utcNow;
     private readonly HandCapture capture = new();
@@ -47,8 +47,16 @@ public sealed class PokerRecorder : IPokerHandObserver
     /// columns and stored form go into the store's queue as they are made: no object a hand.
     /// </summary>
     public PokerRecorder(HistoryStore store, Func<long, long> bankroll, Func<DateTime> utcNow)
+        : this((store ?? throw new ArgumentNullException(nameof(store))).Add, bankroll, utcNow)
     {
-        this.store = store ?? throw new ArgumentNullException(nameof(store));
+    }
+
+    /// <summary>Where a finished hand's columns and stored form go; the bytes are the recorder's until it returns.</summary>
+    internal delegate void HandSink(in HandColumns hand, ReadOnlySpan<byte> detail, long? bankroll);
+
+    internal PokerRecorder(HandSink sink, Func<long, long> bankroll, Func<DateTime> utcNow)
+    {
+        this.sink = sink ?? throw new ArgumentNullException(nameof(sink));
         this.bankroll = bankroll ?? throw new ArgumentNullException(nameof(bankroll));
         this.utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
     }
@@ -303,10 +311,10 @@ public sealed class PokerRecorder : IPokerHandObserver
             }
         }
         c.Settle((byte)street, SinceStart);
-        if (store != null)
+        if (sink != null)
         {
             var columns = c.Columns();
-            store.Add(columns, c.Encode(encoder), columns.HasHero ? bankroll!(columns.HeroEndStack) : null);
+            sink(columns, c.Encode(encoder), columns.HasHero ? bankroll!(columns.HeroEndStack) : null);
             c.Clear();
             return;
         }

@@ -18,12 +18,18 @@ public sealed class StatsDialog : BaseDialog
     public const string Path = "GUI/Dialogs/Stats";
     public static readonly Vector2 ChartSize = new(620, 300);
 
-    public Label? txtPoker;
+    /// <summary>The Texas Hold'em figures, one row each: the name at the left, the figure at the right.</summary>
+    public Node? pokerRows;
+
+    public const float RowHeight = 30f;
+
     public Label? txtBlackjack;
     public Node? chart;
     public Label? txtChart;
     public Button? btnSession;
     public Button? btnDay;
+
+    public const string EmptyChart = "The bankroll appears here once money has moved.";
 
     private bool byDay;
 
@@ -49,7 +55,41 @@ public sealed class StatsDialog : BaseDialog
         Refresh();
     }
 
-    private static string Share(double v) => v.ToString("P0", CultureInfo.InvariantCulture);
+    public const string NoBlackjack = "Blackjack: no games yet";
+
+    /// <summary>
+    /// The Texas Hold'em figures as the sheet shows them. A share of nothing (showdowns won when
+    /// he never went to one) is "-", as the aggression factor without a call is: "0 %" would say
+    /// he never won one.
+    /// </summary>
+    public static IReadOnlyList<(string Name, string Value)> PokerFigures(HistoryStats s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        static string Share(long part, long whole) => whole == 0 ? "-" : (part / (double)whole).ToString("P0", CultureInfo.InvariantCulture);
+        static string Count(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
+        return
+        [
+            ("Hands played", Count(s.Hands)),
+            ("Hands won", Count(s.HandsWon)),
+            ("VPIP", Share(s.Vpip, s.Hands)),
+            ("PFR", Share(s.Pfr, s.Hands)),
+            ("Aggression factor", s.AggressionFactor is { } a ? a.ToString("0.00", CultureInfo.InvariantCulture) : "-"),
+            ("Went to showdown", Share(s.Showdowns, s.SawFlop)),
+            ("Won at showdown", Share(s.WonShowdowns, s.Showdowns)),
+            ("Biggest pot won", s.BiggestPot > 0 ? UIHelper.ParseMoney(s.BiggestPot) : "-"),
+            ("Best hand", s.BestType >= 0 ? PK.getCardTypeByType(s.BestType) : "-"),
+        ];
+    }
+
+    /// <summary>The Blackjack line, with "1 game" and "1 push" said as such.</summary>
+    public static string BlackjackLine(HistoryStats s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        if (s.BlackjackGames == 0) return NoBlackjack;
+        static string N(long n, string one, string many) => string.Create(CultureInfo.InvariantCulture, $"{n:N0} {(n == 1 ? one : many)}");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Blackjack: {N(s.BlackjackGames, "game", "games")}, {s.BlackjackWins:N0} won, {N(s.BlackjackPushes, "push", "pushes")}, {s.BlackjackLosses:N0} lost");
+    }
 
     private void Refresh()
     {
@@ -57,28 +97,26 @@ public sealed class StatsDialog : BaseDialog
         store?.Flush(TimeSpan.FromMilliseconds(250));
         Figures = store?.Stats() ?? HistoryStats.Empty;
         var s = Figures;
-        if (txtPoker != null)
+        if (pokerRows != null)
         {
-            var af = s.AggressionFactor is { } a ? a.ToString("0.00", CultureInfo.InvariantCulture) : "-";
-            txtPoker.Text = string.Join("\n",
-                $"Hands played: {s.Hands:N0}",
-                $"Hands won: {s.HandsWon:N0}",
-                $"VPIP: {Share(s.VpipShare)}",
-                $"PFR: {Share(s.PfrShare)}",
-                $"Aggression factor: {af}",
-                $"Went to showdown: {Share(s.WtsdShare)}",
-                $"Won at showdown: {Share(s.WsdShare)}",
-                $"Biggest pot won: {UIHelper.ParseMoney(s.BiggestPot)}",
-                $"Best hand: {(s.BestType >= 0 ? PK.getCardTypeByType(s.BestType) : "-")}");
+            HistoryLook.Clear(pokerRows);
+            var figures = PokerFigures(s);
+            var width = pokerRows.Size.X;
+            var top = pokerRows.Size.Y / 2 - RowHeight / 2;
+            for (var i = 0; i < figures.Count; i++)
+            {
+                var (name, value) = figures[i];
+                var y = top - i * RowHeight;
+                Ui.Label(pokerRows, "Name" + i, name, new Vector2(-width / 2 + width * 0.275f, y), new Vector2(width * 0.55f, RowHeight), 21f, ShellLook.Cream, align: TextAlign.Left);
+                Ui.Label(pokerRows, "Value" + i, value, new Vector2(width / 2 - width * 0.225f, y), new Vector2(width * 0.45f, RowHeight), 21f, ShellLook.Gold, bold: true, align: TextAlign.Right);
+            }
         }
-        if (txtBlackjack != null)
-        {
-            txtBlackjack.Text = $"Blackjack: {s.BlackjackGames:N0} games, {s.BlackjackWins:N0} won, {s.BlackjackPushes:N0} pushes, {s.BlackjackLosses:N0} lost";
-        }
+        if (txtBlackjack != null) txtBlackjack.Text = BlackjackLine(s);
         var offset = Host.Clock.Now - Host.Clock.UtcNow;
         Points = store?.Bankroll(byDay, offset) ?? [];
-        if (btnSession != null) btnSession.Interactable = byDay;
-        if (btnDay != null) btnDay.Interactable = !byDay;
+        // The way the chart is drawn now is lit gold, as a chosen tab is; both stay pressable.
+        HistoryLook.Choose(btnSession, !byDay);
+        HistoryLook.Choose(btnDay, byDay);
         DrawChart(offset);
     }
 
@@ -91,7 +129,9 @@ public sealed class StatsDialog : BaseDialog
         Ui.Image(chart, "Back", ShellLook.Art(Host, "UI/RoundRect"), Vector2.Zero, ChartSize + new Vector2(20, 20), Color.FromHex(0x0B1F17, 230));
         if (Points.Count == 0)
         {
-            if (txtChart != null) txtChart.Text = "The bankroll appears here once money has moved.";
+            // Said inside the empty chart, where the line will be.
+            if (txtChart != null) txtChart.Text = "";
+            Ui.Label(chart, "Empty", EmptyChart, Vector2.Zero, new Vector2(w - 40, 40), 20f, ShellLook.Cream);
             return;
         }
         var low = Points.Min(p => p.Bankroll);
@@ -131,9 +171,22 @@ public sealed class StatsDialog : BaseDialog
         }
         if (txtChart != null)
         {
-            var first = Points[0].Utc + offset;
-            var last = Points[^1].Utc + offset;
-            txtChart.Text = string.Create(CultureInfo.InvariantCulture, $"{(byDay ? "By day" : "By session")}: {Points.Count} point{(Points.Count == 1 ? "" : "s")}, {first:MMM d HH:mm} to {last:MMM d HH:mm}; now {UIHelper.ParseMoney(Points[^1].Bankroll)}");
+            txtChart.Text = ChartCaption(Points, byDay, offset);
         }
+    }
+
+    /// <summary>
+    /// What the chart covers: by day in days, by session to the minute; one point is one moment,
+    /// not a span from it to itself.
+    /// </summary>
+    public static string ChartCaption(IReadOnlyList<BankrollPoint> points, bool byDay, TimeSpan offset)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        if (points.Count == 0) return "";
+        var format = byDay ? "MMM d" : "MMM d HH:mm";
+        var first = (points[0].Utc + offset).ToString(format, CultureInfo.InvariantCulture);
+        var last = (points[^1].Utc + offset).ToString(format, CultureInfo.InvariantCulture);
+        var span = first == last ? first : first + " to " + last;
+        return string.Create(CultureInfo.InvariantCulture, $"{(byDay ? "By day" : "By session")}: {points.Count} point{(points.Count == 1 ? "" : "s")}, {span}; now {UIHelper.ParseMoney(points[^1].Bankroll)}");
     }
 }

@@ -1,4 +1,5 @@
 using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Input;
 using Kavrelo.Kit.Rendering;
 using Kavrelo.Kit.UI;
 
@@ -37,6 +38,13 @@ public sealed class PKBuyin : BaseDialog
     public OnJoinGame? callback;
     public DescribeStakes? stakes;
 
+    /// <summary>The dialog's buy-in button, which Enter presses as a click would.</summary>
+    public Button? btnBuyIn;
+
+    // The Enter that answers a message box over the dialog closes that box first: it is not
+    // also a buy-in, so keys wait a frame after a box was open.
+    private bool boxWasOpen;
+
     public void ParseData(long min, long max, OnJoinGame? callback) => ParseData(min, max, callback, null);
 
     /// <summary>Fills the dialog; <paramref name="title"/> names the table ("Poker", "Blackjack").</summary>
@@ -60,6 +68,44 @@ public sealed class PKBuyin : BaseDialog
     }
 
     public void OnBuyIn() => callback?.Invoke(money);
+
+    // Enter buys in; the arrows move the amount a slider step at a time, Up and Down by a tenth
+    // of the range. Only while a click on the button could reach it: not through a message box,
+    // and not in the moment the dialog arrives.
+    protected override void Update()
+    {
+        var boxOpen = GameManager.ExistingIn(Host)?.messageBox is { IsDestroyed: false, IsOpen: true };
+        var skip = boxOpen || boxWasOpen;
+        boxWasOpen = boxOpen;
+        if (skip || btnBuyIn == null || !Reachable(btnBuyIn) || Host.IsInputGuarded(btnBuyIn.Node)) return;
+        var input = Host.Input;
+        if (input.IsKeyPressed(Key.Enter)) btnBuyIn.Click();
+        else if (input.IsKeyPressed(Key.Right)) Nudge(1, 1);
+        else if (input.IsKeyPressed(Key.Left)) Nudge(-1, 1);
+        else if (input.IsKeyPressed(Key.Up)) Nudge(1, 10);
+        else if (input.IsKeyPressed(Key.Down)) Nudge(-1, 10);
+    }
+
+    /// <summary>Moves the amount by <paramref name="steps"/> slider steps (each about a hundredth of the range), onto the step grid.</summary>
+    public void Nudge(int direction, int steps)
+    {
+        if (max <= min) return;
+        var step = NiceStep(max - min) * steps;
+        long next;
+        if (direction > 0) next = money > max - step ? max : (money / step + 1) * step;
+        else next = money <= min ? min : (money - 1) / step * step;
+        Pick(next);
+    }
+
+    private bool Reachable(Button button)
+    {
+        if (button.IsDestroyed || !button.IsActiveAndEnabled || !button.Interactable) return false;
+        for (var n = Host.HitTest(button.Node.WorldRectCenter()); n != null; n = n.Parent)
+        {
+            if (n == button.Node) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// The amount at a point 0..1 along the slider: exact at both ends, and in between on a

@@ -20,6 +20,14 @@ public sealed class ChestItem : Component
     public Image? imgIcon;
     public Node? panelHighLight;
 
+    /// <summary>What a click does now: open a finished chest, or nothing yet.</summary>
+    public Label? txtOpen;
+
+    public const string OpenText = "CLICK TO OPEN";
+    public const string NotYetText = "NOT READY YET";
+    public static readonly Color OpenColor = Color.FromHex(0xFFD76A);
+    public static readonly Color NotYetColor = Color.FromHex(0x8C9A92);
+
     private Countdown? opening;
 
     /// <summary>Seconds until a time chest opens; 0 for the others and once it has opened.</summary>
@@ -32,6 +40,7 @@ public sealed class ChestItem : Component
         if (txtName != null) txtName.Text = model.Name;
         if (txtGold != null) txtGold.Text = UIHelper.ParseMoney(model.Money);
         panelHighLight?.SetActive(model.Current >= model.Total);
+        ShowReady(model.Current >= model.Total);
         var isTime = model.Type == (int)ChestType.TIME;
         txtTxtTime?.Node.SetActive(isTime);
         txtProgress?.Node.SetActive(!isTime);
@@ -61,6 +70,7 @@ public sealed class ChestItem : Component
         if (data == null || panelHighLight == null || panelHighLight.ActiveSelf) return;
         data.Current = data.Total;
         panelHighLight.SetActive(true);
+        ShowReady(true);
         Chest.ExistingIn(Host)?.OnTimeChestFinished(data);
     }
 
@@ -69,6 +79,15 @@ public sealed class ChestItem : Component
     {
         var whole = (int)Math.Max(0, seconds);
         return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Every card once said "TAP TO OPEN", the locked ones too, on a desktop with no touch.
+    private void ShowReady(bool ready)
+    {
+        if (txtOpen == null) return;
+        txtOpen.Text = ready ? OpenText : NotYetText;
+        txtOpen.Color = ready ? OpenColor : NotYetColor;
+        txtOpen.Bold = ready;
     }
 
     private void ShowTime()

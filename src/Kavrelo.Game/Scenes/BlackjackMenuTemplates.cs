@@ -80,7 +80,8 @@ public static class BlackjackMenuTemplates
         var card = new Vector2(48, 68);
         for (var row = 0; row < Chart.Length; row++)
         {
-            var y = 222 - row * 112;
+            // The first row starts clear of the close button's corner.
+            var y = 212 - row * 112;
             var (name, meaning, cards) = Chart[row];
             Ui.Label(box, "Rank" + row, (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-280, y + 14), new Vector2(30, 30), 24f, ShellLook.Gold, bold: true);
             Ui.Label(box, "Name" + row, name, new Vector2(-130, y + 16), new Vector2(250, 30), 24f, ShellLook.Gold, bold: true, align: TextAlign.Left);
@@ -88,7 +89,7 @@ public static class BlackjackMenuTemplates
             for (var i = 0; i < cards.Length; i++)
             {
                 var face = ShellLook.Art(host, CardPicture.ResourcePath(cards[i]));
-                Ui.Image(box, "Card" + row + "_" + i, face, new Vector2(140 + i * 34, y + 4), card, face == null ? Color.FromHex(0xF4F1E8) : Color.White).PreserveAspect = true;
+                Ui.Image(box, "Card" + row + "_" + i, face, new Vector2(130 + i * 34, y + 4), card, face == null ? Color.FromHex(0xF4F1E8) : Color.White).PreserveAspect = true;
             }
         }
         return finish();

@@ -47,7 +47,7 @@ public static class BuyInDialogTemplate
         var stakes = Ui.Label(box, "Stakes", "", new Vector2(0, -78), new Vector2(560, 28), 21f, ShellLook.Gold, bold: true);
         var warning = Ui.Label(box, "Warning", "", new Vector2(0, -106), new Vector2(560, 24), 18f, PKBuyin.WarningColor, bold: true);
         warning.Node.SetActive(false);
-        ShellLook.GoldButton(box, "BuyIn", new Vector2(0, -152), new Vector2(240, 56), "Buy In", 28f, () => dialog!.OnBuyIn());
+        var buyIn = ShellLook.GoldButton(box, "BuyIn", new Vector2(0, -152), new Vector2(240, 56), "Buy In", 28f, () => dialog!.OnBuyIn());
         dialog = root.AddComponent<PKBuyin>(d =>
         {
             d.txtMin = min;
@@ -57,6 +57,7 @@ public static class BuyInDialogTemplate
             d.txtTitle = title;
             d.txtStakes = stakes;
             d.txtWarning = warning;
+            d.btnBuyIn = buyIn;
         });
         slider.OnValueChanged.AddListener(_ => dialog.OnChange());
         return root;

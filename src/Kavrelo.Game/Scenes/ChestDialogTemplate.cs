@@ -44,7 +44,7 @@ public static class ChestDialogTemplate
         item.txtProgress = Ui.Label(card.Node, "Progress", "", new Vector2(0, -40), new Vector2(170, 30), 24, Color.FromHex(0xCFE8D6), bold: true);
         RewardArt.Picture(card.Node, "Coin", "UI/Coin", new Vector2(-52, -84), new Vector2(34, 34), RewardArt.Gold);
         item.txtGold = RewardArt.Amount(card.Node, "Gold", "", new Vector2(14, -84), new Vector2(110, 40), 32);
-        Ui.Label(card.Node, "Open", "TAP TO OPEN", new Vector2(0, -124), new Vector2(170, 24), 16, Color.FromHex(0xBBBBBB));
+        item.txtOpen = Ui.Label(card.Node, "Open", ChestItem.NotYetText, new Vector2(0, -124), new Vector2(170, 24), 16, ChestItem.NotYetColor);
         return card.Node;
     }
 }

@@ -84,7 +84,7 @@ public static class HistoryTemplates
         var (root, panel) = Frame(parent, "Stats", "Statistics", new Vector2(1100, 660));
         StatsDialog? dialog = null;
         DialogFrame.Close(panel, () => dialog!.OnCloseDialog());
-        var poker = Ui.Label(panel, "Poker", "", new Vector2(-350, 40), new Vector2(330, 380), 22f, ShellLook.Cream, align: TextAlign.Left);
+        var poker = Ui.Node(panel, "Poker", new Vector2(-350, 70), new Vector2(330, StatsDialog.RowHeight * 9));
         Ui.Label(panel, "PokerTitle", "Texas Hold'em", new Vector2(-350, 250), new Vector2(330, 30), 26f, ShellLook.Gold, bold: true, align: TextAlign.Left);
         var blackjack = Ui.Label(panel, "Blackjack", "", new Vector2(0, -270), new Vector2(1000, 30), 22f, ShellLook.Cream);
         Ui.Label(panel, "ChartTitle", "Bankroll", new Vector2(150, 250), new Vector2(300, 30), 26f, ShellLook.Gold, bold: true);
@@ -94,7 +94,7 @@ public static class HistoryTemplates
         var byDay = HistoryLook.Small(panel, "BtnByDay", new Vector2(290, -205), "By day", () => dialog!.OnClickByDay(), 170);
         dialog = root.AddComponent<StatsDialog>(d =>
         {
-            d.txtPoker = poker;
+            d.pokerRows = poker;
             d.txtBlackjack = blackjack;
             d.chart = chart;
             d.txtChart = chartText;

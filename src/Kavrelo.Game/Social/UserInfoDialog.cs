@@ -28,8 +28,9 @@ public sealed class UserInfoDialog : InfoDialog
         callback = data as Action<string>;
     }
 
+    // The picker takes the card's place; OK or close brings the card back, showing the new face.
     public void OnClickAvatar() =>
-        GameManager.Of(Host).OnShowDialog<AvatarDialog>(AvatarDialog.Path, (Action<string>)OnParseAvatar);
+        GameManager.Of(Host).OnShowDialogInPlaceOf<AvatarDialog>(this, AvatarDialog.Path, (Action<string>)OnParseAvatar);
 
     public void OnParseAvatar(string avatarUrl)
     {

@@ -107,3 +107,27 @@ public sealed class RecorderStoreTests : IDisposable
         Assert.Equal(seated.Count, k);
     }
 }
+
+/// <summary>The queue's byte blocks: what goes in comes out, across blocks, after a clear, and when one piece is bigger than a block.</summary>
+public sealed class ByteChunksTests
+{
+    [Fact]
+    public void Every_piece_reads_back_as_written_across_blocks_and_after_a_clear()
+    {
+        var chunks = new ByteChunks();
+        var random = new Random(5);
+        for (var round = 0; round < 3; round++)
+        {
+            var pieces = new List<(long At, byte[] Bytes)>();
+            // Pieces of hand size and some bigger than a block, enough for several blocks.
+            for (var i = 0; i < 400; i++)
+            {
+                var bytes = new byte[i % 97 == 13 ? ByteChunks.Size + 1000 * round : random.Next(1, 900)];
+                random.NextBytes(bytes);
+                pieces.Add((chunks.Append(bytes), bytes));
+            }
+            foreach (var (at, bytes) in pieces) Assert.True(chunks.Span(at, bytes.Length).SequenceEqual(bytes));
+            chunks.Clear();
+        }
+    }
+}

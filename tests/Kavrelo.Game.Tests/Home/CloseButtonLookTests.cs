@@ -21,7 +21,7 @@ public sealed class CloseButtonLookTests
         JBSheetDialog.CardTypePath, HistoryDialog.Path, ReplayDialog.Path, StatsDialog.Path,
     };
 
-    private static Template TemplateOf(Host host, string name) => name switch
+    internal static Template TemplateOf(Host host, string name) => name switch
     {
         "Avatar" => AvatarDialogTemplate.Create(),
         "Chest" => ChestDialogTemplate.Create(),

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kavrelo.Game.PokerTable;
+using Kavrelo.Game.Shell;
+using Kavrelo.Kit.Input;
 using TableDriver = Kavrelo.Game.PokerTable.PokerTable;
 
 namespace Kavrelo.Game.Tests.PokerTable;
@@ -76,5 +78,44 @@ public sealed class BuyInDialogTests
         var dialog = s.OpenBuyIn();
         dialog.ParseData(min, max, null, "Poker", TableDriver.StakesOf);
         Assert.Equal(expected, dialog.AtPoint(t));
+    }
+
+    [Fact]
+    public void The_arrows_move_the_amount_and_Enter_buys_in_but_only_once_a_message_box_over_it_is_answered()
+    {
+        using var s = new PokerSession();
+        s.SetProfileMoney(2_000_000);
+        var dialog = s.OpenBuyIn();
+        Assert.Equal(1_000_000, dialog.money);
+        s.Host.PressKey(Key.Right);
+        Assert.Equal(1_010_000, dialog.money);
+        Assert.Equal("1.01M", dialog.txtMoney!.Text);
+        s.Host.PressKey(Key.Left);
+        s.Host.PressKey(Key.Left);
+        Assert.Equal(990_000, dialog.money);
+        s.Host.PressKey(Key.Up);
+        Assert.Equal(1_000_000, dialog.money);
+        s.Host.PressKey(Key.Down);
+        s.Host.PressKey(Key.Down);
+        Assert.Equal(800_000, dialog.money);
+        for (var i = 0; i < 12; i++) s.Host.PressKey(Key.Down);
+        Assert.Equal(100, dialog.money);
+        for (var i = 0; i < 25; i++) s.Host.PressKey(Key.Up);
+        Assert.Equal(2_000_000, dialog.money);
+        s.Host.PressKey(Key.Left);
+        Assert.Equal(1_990_000, dialog.money);
+
+        // The Enter that answers a box over the dialog is the box's, not a buy-in.
+        GameManager.Of(s.Host).ShowMessageBox("Just so you know", MESSAGETYPE.OK);
+        s.Host.PressKey(Key.Enter);
+        Assert.False(GameManager.Of(s.Host).HasOpenDialog && GameManager.Of(s.Host).messageBox!.IsOpen);
+        Assert.Equal("Home", s.Host.Scenes.Current);
+        Assert.Equal(2_000_000, s.Profile.getMoney());
+
+        s.Host.Advance(1);
+        s.Host.PressKey(Key.Enter);
+        s.Host.RunUntil(() => s.Host.Scenes.Current == "PK", "poker table", 10);
+        Assert.Equal(1_990_000, s.Profile.moneyBuyin);
+        Assert.Equal(10_000, s.Profile.getMoney());
     }
 }

@@ -127,6 +127,7 @@ public class ChestTests
         var timeItem = dialog.chestItems.Single(i => i.data!.ID == 20);
         Assert.Equal("3:0", timeItem.txtTxtTime!.Text);
         Assert.False(timeItem.panelHighLight!.ActiveSelf);
+        Assert.Equal(ChestItem.NotYetText, timeItem.txtOpen!.Text);
         Assert.False(dialog.chestItems.Single(i => i.data!.ID == 1).txtTxtTime!.Node.ActiveSelf);
         t.Host.Advance(1.0);
         Assert.Equal("2:59", timeItem.txtTxtTime.Text);
@@ -134,6 +135,7 @@ public class ChestTests
         t.Host.Advance(180);
         Assert.Equal("0:0", timeItem.txtTxtTime.Text);
         Assert.True(timeItem.panelHighLight.ActiveSelf);
+        Assert.Equal(ChestItem.OpenText, timeItem.txtOpen!.Text);
         Assert.Equal(300, Model(chest, 20).Current);
         t.Host.Click(timeItem.Node);
         Assert.Equal("Yes! This reward is your.", RewardsFixture.BoxText(t));
@@ -155,6 +157,10 @@ public class ChestTests
         Assert.True(dialog.chestItems[1].panelHighLight!.ActiveSelf);
         Assert.False(dialog.chestItems[3].panelHighLight!.ActiveSelf);
         Assert.Equal(["3/3", "0/2"], new[] { dialog.chestItems[1], dialog.chestItems[3] }.Select(i => i.txtProgress!.Text));
+        // Only a finished chest invites a click; the others say they are not ready.
+        Assert.Equal(ChestItem.OpenText, dialog.chestItems[1].txtOpen!.Text);
+        Assert.Equal(ChestItem.NotYetText, dialog.chestItems[3].txtOpen!.Text);
+        Assert.Equal(ChestItem.NotYetText, dialog.chestItems[2].txtOpen!.Text);
         Assert.False(dialog.chestItems[2].txtProgress!.Node.ActiveSelf);
     }
 

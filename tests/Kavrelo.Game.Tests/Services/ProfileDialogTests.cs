@@ -38,6 +38,8 @@ public sealed class ProfileDialogTests
         var card = s.Show<UserInfoDialog>(UserInfoDialog.Path, (Action<string>)heard.Add);
         s.Host.Click(s.Require(card.Node, "Panel/BtnAvatar"));
         var picker = s.Host.FindObjectOfType<AvatarDialog>()!;
+        // The picker takes the card's place: one frame, one backdrop.
+        Assert.False(card.Node.ActiveSelf, "the card stays drawn under the picker");
         Assert.Equal(12, picker.avatars!.Count);
         Assert.Equal(Enumerable.Range(0, 12).Select(i => "Image/Avatar/" + i), picker.avatars.Select(a => a.AvatarURL));
         Assert.True(picker.avatars[0].toggle!.IsOn);
@@ -56,6 +58,7 @@ public sealed class ProfileDialogTests
         Assert.Same(Avatar(s, 7), card.imgAvartar!.Sprite);
         Assert.Equal(["Image/Avatar/7"], heard);
         Assert.False(picker.Node.ActiveSelf);
+        Assert.True(card.Node.ActiveSelf, "OK did not bring the card back");
     }
 
     [Fact]
@@ -74,6 +77,7 @@ public sealed class ProfileDialogTests
         Assert.Equal(saved, File.ReadAllText(Path.Combine(s.Test.Folder, "user.json")));
         Assert.Same(Avatar(s, 0), card.imgAvartar!.Sprite);
         Assert.Empty(heard);
+        Assert.True(card.Node.ActiveSelf, "closing the picker did not bring the card back");
 
         s.Host.Click(s.Require(card.Node, "Panel/BtnAvatar"));
         Assert.True(picker.avatars[0].toggle!.IsOn);
