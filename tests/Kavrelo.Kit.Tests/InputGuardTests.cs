@@ -171,4 +171,33 @@ public class InputGuardTests
         t.Host.Step();
         Assert.Equal((full, full), (Drawn(button), Drawn(beside)));
     }
+
+    [Fact]
+    public void The_time_since_the_players_hand_last_moved_counts_moves_presses_and_keys_even_under_a_guard()
+    {
+        var (t, _, _) = Scene();
+        using var _t = t;
+        var host = t.Host;
+        Assert.Equal(double.PositiveInfinity, host.SecondsSinceInput);
+        host.Input.SetPointer(new Vector2(10, 10));
+        host.Step();
+        Assert.Equal(0, host.SecondsSinceInput);
+        // A pointer that stays put is a hand at rest.
+        host.Advance(0.5);
+        Assert.InRange(host.SecondsSinceInput, 0.49, 0.51);
+        host.Input.SetPointer(new Vector2(11, 10));
+        host.Step();
+        Assert.Equal(0, host.SecondsSinceInput);
+        host.Advance(0.5);
+        // A press the guard drops, and a key, are the hand at work all the same.
+        host.GuardInput();
+        host.Input.SetPointerButton(true);
+        host.Step();
+        Assert.Equal(0, host.SecondsSinceInput);
+        host.Input.SetPointerButton(false);
+        host.Advance(0.5);
+        host.Input.SetKey(Key.Escape, true);
+        host.Step();
+        Assert.Equal(0, host.SecondsSinceInput);
+    }
 }

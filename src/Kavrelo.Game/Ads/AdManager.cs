@@ -69,6 +69,17 @@ public sealed class AdManager : MonoSingleton<AdManager>
     /// <summary>A loaded interstitial was asked for while something covered the screen; it shows once that closes.</summary>
     public bool IsInterstitialWaiting { get; private set; }
 
+    /// <summary>How long the player's hand must have been still before an advert may come up between games.</summary>
+    public const double CalmSeconds = 0.6;
+
+    /// <summary>
+    /// The player's hand is on its way to something on the screen: a button is held, the pointer
+    /// or a key moved within <see cref="CalmSeconds"/>, or the pointer rests on a control that
+    /// would take a click. An advert that came up now would take the click he aimed below it.
+    /// </summary>
+    public bool IsPlayerReaching =>
+        Host.Input.PointerDown || Host.SecondsSinceInput < CalmSeconds || Host.Hovered is { Interactable: true };
+
     // An interstitial never opens over a dialog, the message box or a video.
     private bool ScreenTaken => IsVideoShowing || Shell.GameManager.ExistingIn(Host) is { HasOpenDialog: true };
 
@@ -165,6 +176,24 @@ public sealed class AdManager : MonoSingleton<AdManager>
                 intersitialAd.Show();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Between hands or games, where the game chooses the moment: as <see cref="ShowInterstitial"/>,
+    /// except that a loaded advert does not come up while the player is reaching for the table
+    /// (<see cref="IsPlayerReaching"/>); the 0.4 s guard would only drop his click, and a later one
+    /// would land on the advert. That one is let be, still loaded, for the next pause. True when
+    /// the advert was asked for (shown, waiting for a dialog, or being loaded).
+    /// </summary>
+    public bool ShowInterstitialBetweenGames()
+    {
+        if (hasInterstitial && InterstitialAdState == AdState.Loaded && !ScreenTaken && IsPlayerReaching)
+        {
+            Log.Info("Interstitial held back for a later pause: the player is reaching for the table.");
+            return false;
+        }
+        ShowInterstitial();
+        return true;
     }
 
     public void ShowRewardedVideo(AdCallback? success, AdCallback? fail)

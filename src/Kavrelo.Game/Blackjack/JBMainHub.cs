@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kavrelo.Game.Ads;
 using Kavrelo.Game.Shell;
 using Kavrelo.Kit.Core;
 using Kavrelo.Kit.Input;
@@ -125,8 +126,9 @@ public sealed class JBMainHub : JBHub
         info?.ParseMoney(player.money);
         panelTurn?.SetActive(false);
         var banner = ShowBanner(WinTitle, "+" + UIHelper.ParseMoney(player.moneyInMath), ShellLook.Gold);
-        if (banner != null) banner.OnComplete(() => Host.Tweens.DelayedCall(WinReadSeconds, () => JBTable.ShowInterstitial(Host), panelWin));
-        else JBTable.ShowInterstitial(Host);
+        // Between games, so not under a hand already reaching for the next bet or the menu.
+        if (banner != null) banner.OnComplete(() => Host.Tweens.DelayedCall(WinReadSeconds, () => AdManager.Of(Host).ShowInterstitialBetweenGames(), panelWin));
+        else AdManager.Of(Host).ShowInterstitialBetweenGames();
         SoundManager.Of(Host).OnPlaySound("WIN");
     }
 

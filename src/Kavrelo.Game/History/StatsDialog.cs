@@ -150,7 +150,8 @@ public sealed class StatsDialog : BaseDialog
             var value = low + (high - low) * g / 4;
             var y = -h / 2 + h * g / 4f;
             Ui.Image(chart, "Grid" + g, null, new Vector2(0, y), new Vector2(w, 1), Color.FromHex(0xF5C542, 40));
-            Ui.Label(chart, "Amount" + g, UIHelper.ParseMoney(value), new Vector2(-w / 2 - 52, y), new Vector2(90, 20), 15f, ShellLook.Cream, align: TextAlign.Right);
+            // Left of the chart's dark box, not on its edge.
+            Ui.Label(chart, "Amount" + g, UIHelper.ParseMoney(value), new Vector2(-w / 2 - 59, y), new Vector2(90, 20), 15f, ShellLook.Cream, align: TextAlign.Right);
         }
         for (var i = 0; i < Points.Count; i++)
         {

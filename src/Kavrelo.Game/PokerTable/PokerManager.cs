@@ -287,5 +287,6 @@ public sealed partial class PokerManager : MonoSingleton<PokerManager>, IPokerDr
 
     public void start() => ShowInterstitial();
 
-    private void ShowInterstitial() => AdManager.Of(Host).ShowInterstitial();
+    // Not under a hand already on its way to the table's menu or a seat: see ShowInterstitialBetweenGames.
+    private void ShowInterstitial() => AdManager.Of(Host).ShowInterstitialBetweenGames();
 }

@@ -84,7 +84,7 @@ public static class HistoryTemplates
         var (root, panel) = Frame(parent, "Stats", "Statistics", new Vector2(1100, 660));
         StatsDialog? dialog = null;
         DialogFrame.Close(panel, () => dialog!.OnCloseDialog());
-        var poker = Ui.Node(panel, "Poker", new Vector2(-350, 70), new Vector2(330, StatsDialog.RowHeight * 9));
+        var poker = Ui.Node(panel, "Poker", new Vector2(-355, 70), new Vector2(320, StatsDialog.RowHeight * 9));
         Ui.Label(panel, "PokerTitle", "Texas Hold'em", new Vector2(-350, 250), new Vector2(330, 30), 26f, ShellLook.Gold, bold: true, align: TextAlign.Left);
         var blackjack = Ui.Label(panel, "Blackjack", "", new Vector2(0, -270), new Vector2(1000, 30), 22f, ShellLook.Cream);
         Ui.Label(panel, "ChartTitle", "Bankroll", new Vector2(150, 250), new Vector2(300, 30), 26f, ShellLook.Gold, bold: true);

@@ -25,8 +25,13 @@ public static class ShellTemplates
         Ui.Backdrop(root);
         var box = ShellLook.PanelImage(root, "Box", Vector2.Zero, new Vector2(620, 340)).Node;
         var title = Ui.Label(box, "Title", "", new Vector2(0, 122), new Vector2(560, 44), 32f, ShellLook.Gold, bold: true);
-        var content = Ui.Label(box, "Content", "", new Vector2(0, 20), new Vector2(540, 150), 24f, ShellLook.Cream);
-        content.Node.AddComponent<WrappedLabel>(w => w.source = content);
+        var content = Ui.Label(box, "Content", "", new Vector2(0, 14), new Vector2(540, 164), 24f, ShellLook.Cream);
+        // A long notice (several told at once) is drawn smaller rather than cut.
+        content.Node.AddComponent<WrappedLabel>(w =>
+        {
+            w.source = content;
+            w.shrinkToFontSize = 16f;
+        });
         var size = new Vector2(200, 68);
         var ok = ShellLook.GoldButton(box, "BtnOk", new Vector2(0, -112), size, "OK", 28f);
         var no = ShellLook.Button(box, "BtnLeft", "Gray", new Vector2(-130, -112), size, "No", 28f, Color.White, Color.FromHex(0x5A5A5A));

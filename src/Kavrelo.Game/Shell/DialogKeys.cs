@@ -7,12 +7,14 @@ namespace Kavrelo.Game.Shell;
 /// <summary>
 /// Esc and Enter as a desktop player expects them, in every scene: Enter gives an open message box
 /// its default answer (OK, or Yes) and Esc its other one (OK, or No); with no message box open, Esc
-/// presses the close button of whatever lies on top, as a click there would, so a close button
-/// that is hidden, disabled or covered stays so.
+/// presses the close (or Cancel) button of whatever lies on top, as a click there would, so a
+/// close button that is hidden, disabled or covered stays so.
 /// </summary>
 public static class DialogKeys
 {
-    private static readonly string[] CloseNames = ["Close", "BtnClose"];
+    // "Cancel" too: the consent and sign-in sheets of the outside services have no cross, and on
+    // a desktop Esc is their Cancel as well.
+    private static readonly string[] CloseNames = ["Close", "BtnClose", "Cancel"];
 
     public static void Answer(Host host, MessageBox? box)
     {

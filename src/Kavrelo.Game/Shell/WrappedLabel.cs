@@ -16,6 +16,15 @@ public sealed class WrappedLabel : Component
     public int maxLines = 5;
     public float lineSpacing = 1.3f;
 
+    /// <summary>
+    /// When above 0, a text that needs more lines than fit in the node's height is drawn smaller,
+    /// down to this size, with as many lines as the height then holds, before anything is cut.
+    /// </summary>
+    public float shrinkToFontSize;
+
+    /// <summary>The size the lines are drawn at now.</summary>
+    public float LineFontSize { get; private set; }
+
     private readonly List<Label> lines = [];
     private string? shown;
 
@@ -35,7 +44,16 @@ public sealed class WrappedLabel : Component
     {
         if (source == null) return;
         shown = source.Text;
-        var wrapped = Wrap(Host.TextMeasurer, shown, source.FontSize, source.Bold, Node.Size.X, maxLines);
+        var size = source.FontSize;
+        var room = maxLines;
+        while (shrinkToFontSize > 0 && size - 1 >= shrinkToFontSize
+            && Wrap(Host.TextMeasurer, shown, size, source.Bold, Node.Size.X, int.MaxValue).Count > room)
+        {
+            size -= 1;
+            room = Math.Max(maxLines, (int)(Node.Size.Y / (size * lineSpacing)));
+        }
+        LineFontSize = size;
+        var wrapped = Wrap(Host.TextMeasurer, shown, size, source.Bold, Node.Size.X, room);
         for (var i = 0; i < Math.Max(wrapped.Count, lines.Count); i++)
         {
             if (i >= wrapped.Count)
@@ -43,18 +61,19 @@ public sealed class WrappedLabel : Component
                 lines[i].Node.SetActive(false);
                 continue;
             }
-            if (i >= lines.Count) lines.Add(Ui.Label(Node, "Line" + i, "", Vector2.Zero, new Vector2(Node.Size.X, source.FontSize * lineSpacing), source.FontSize));
+            if (i >= lines.Count) lines.Add(Ui.Label(Node, "Line" + i, "", Vector2.Zero, new Vector2(Node.Size.X, size * lineSpacing), size));
             var line = lines[i];
             line.Node.SetActive(true);
             line.Text = wrapped[i];
-            line.FontSize = source.FontSize;
+            line.FontSize = size;
+            line.Node.Size = new Vector2(Node.Size.X, size * lineSpacing);
             line.Bold = source.Bold;
             line.Color = source.Color;
             line.Align = source.Align;
             line.Outline = source.Outline;
             // A word too long for a line of its own (a file name) is drawn smaller rather than past the edge.
             line.MinFontSize = source.MinFontSize;
-            var height = source.FontSize * lineSpacing;
+            var height = size * lineSpacing;
             line.Node.LocalPosition = new Vector3(0, ((wrapped.Count - 1) / 2f - i) * height, 0);
         }
     }

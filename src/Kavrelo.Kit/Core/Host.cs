@@ -389,6 +389,7 @@ public abstract partial class Host : IDisposable
         while (posted.TryDequeue(out var action)) Guard(null, action, "callback");
         Scenes.ApplyPending();
         FlushAwake();
+        NoteInputActivity();
         DropGuardedInput();
         DispatchPointer();
 

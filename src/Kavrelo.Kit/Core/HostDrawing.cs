@@ -189,6 +189,31 @@ public abstract partial class Host
         }
     }
 
+    // When the player's hand last did anything: moved the pointer, pressed or let go of a button
+    // or key, typed, turned the wheel. Counted before a guard drops the edges: a press the game
+    // ignores is still a hand at work.
+    private long lastInputTicks = long.MinValue;
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
+
+    /// <summary>
+    /// Seconds since the player last moved the pointer, pressed or let go of a button or a key,
+    /// typed or turned the wheel (as of this frame's snapshot); infinity before any input.
+    /// </summary>
+    public double SecondsSinceInput => lastInputTicks == long.MinValue
+        ? double.PositiveInfinity
+        : (Time.NowTicks - lastInputTicks) / (double)FrameTime.TicksPerSecond;
+
+    private void NoteInputActivity()
+    {
+        var p = Input.Pointer;
+        var moved = !(p == lastPointer || (float.IsNaN(p.X) && float.IsNaN(lastPointer.X)));
+        lastPointer = p;
+        if (moved || Input.PointerPressed || Input.PointerReleased || Input.Wheel != 0 || Input.PressedKeys.Count > 0 || Input.TypedText.Length > 0)
+        {
+            lastInputTicks = Time.NowTicks;
+        }
+    }
+
     private void DropGuardedInput()
     {
         if (scopeGuards.Count > 0) scopeGuards.RemoveAll(g => g.Until <= Time.NowTicks || g.Scope.IsDestroyed);

@@ -20,7 +20,7 @@ public sealed class SheetStackingTests
     private static readonly DateTime T0 = new(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
 
     // A short hand the replayer can play: the hero raises, the bot folds.
-    private static PokerHandRecord Hand(int n)
+    internal static PokerHandRecord Hand(int n)
     {
         var h = new PokerHandRecord { StartedUtc = T0.AddMinutes(n), Session = 1, Table = "T", SmallBlind = 50, BigBlind = 100, ButtonSeat = 1, HeroId = 0 };
         var hero = new SeatRecord { Id = 0, Seat = 1, Name = "Me", StartStack = 10_000, EndStack = 10_100 };

@@ -107,6 +107,31 @@ public sealed class StatsSheetTests
     }
 
     [Fact]
+    public void The_chart_s_amounts_stand_left_of_its_box_and_clear_of_the_figures()
+    {
+        using var s = new ServicesScene();
+        s.Host.Step(2);
+        using (s.Host.Enter())
+        {
+            var profile = Kavrelo.Game.Profile.UserProfile.Of(s.Host);
+            profile.addMoney(2_250_000);
+            profile.addMoney(-1_000_000);
+        }
+        s.Host.Step(2);
+        var stats = s.Show<StatsDialog>(StatsDialog.Path);
+        var back = Kavrelo.Game.Tests.Home.DialogLayoutTests.BoxOf(stats.chart!.Find("Back")!);
+        var figures = stats.pokerRows!.Children.Select(c => Kavrelo.Game.Tests.Home.DialogLayoutTests.TextOf(s.Host, c.GetComponent<Label>()!)).ToList();
+        var amounts = stats.chart.Children.Where(c => c.Name.StartsWith("Amount", StringComparison.Ordinal)).Select(c => c.GetComponent<Label>()!).ToList();
+        Assert.Equal(5, amounts.Count);
+        foreach (var amount in amounts)
+        {
+            var box = Kavrelo.Game.Tests.Home.DialogLayoutTests.TextOf(s.Host, amount);
+            Assert.True(box.Max.X <= back.Min.X, $"\"{amount.Text}\" {box} reaches into the chart's box {back}");
+            Assert.All(figures, f => Assert.False(f.Overlaps(box, 0f), $"\"{amount.Text}\" {box} over a figure {f}"));
+        }
+    }
+
+    [Fact]
     public void The_history_sheet_asks_to_choose_a_hand_only_when_there_is_one()
     {
         using var s = new ServicesScene();

@@ -18,7 +18,7 @@ public sealed class DialogLayoutTests
     // The cross casts a shadow and lights up under the pointer: touching it reads as under it.
     private const float Gap = 4f;
 
-    private readonly record struct Box(Vector2 Min, Vector2 Max)
+    internal readonly record struct Box(Vector2 Min, Vector2 Max)
     {
         public static Box Around(Vector2 center, Vector2 size) => new(center - size / 2, center + size / 2);
 
@@ -31,7 +31,7 @@ public sealed class DialogLayoutTests
         public override string ToString() => FormattableString.Invariant($"({Min.X:0},{Min.Y:0})-({Max.X:0},{Max.Y:0})");
     }
 
-    private static Box BoxOf(Node node)
+    internal static Box BoxOf(Node node)
     {
         var scale = node.WorldScale;
         var size = new Vector2(node.Size.X * MathF.Abs(scale.X), node.Size.Y * MathF.Abs(scale.Y));
@@ -39,7 +39,7 @@ public sealed class DialogLayoutTests
     }
 
     // A label's words, not its rectangle: a wide label with a short text is fine.
-    private static Box TextOf(Host host, Label label)
+    internal static Box TextOf(Host host, Label label)
     {
         var node = label.Node;
         var box = BoxOf(node);

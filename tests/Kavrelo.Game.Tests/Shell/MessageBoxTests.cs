@@ -36,6 +36,34 @@ public sealed class MessageBoxTests
         Assert.True(Closed(s, box));
     }
 
+    [Theory]
+    [InlineData("Content", 24f)]
+    [InlineData("The game closed while you were at a table. Your 1,234,567 table chips were returned to you.", 24f)]
+    [InlineData("The game closed while you were at a table. Your 1,234,567 table chips were returned to you.\n\nYour progress could not be saved: No space left on device (data folder /home/player/.local/share/Kavrelo). The game plays on and keeps trying to save.", 16f)]
+    public void ALongNoticeIsDrawnSmallerInsideTheBoxAndNeverCut(string content, float smallest)
+    {
+        using var s = new ShellScene();
+        s.Manager.ShowMessageBox("Saving", content, MESSAGETYPE.OK, null);
+        s.Host.Advance(0.4);
+        var box = s.Manager.messageBox!;
+        var wrapper = box.txtContent!.Node.GetComponent<WrappedLabel>()!;
+        Assert.InRange(wrapper.LineFontSize, smallest, 24f);
+        var lines = box.txtContent.Node.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Kavrelo.Kit.UI.Label>()!).ToList();
+        // Every character is there: nothing was cut to "...".
+        Assert.Equal(content.Replace("\n", "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal),
+            string.Concat(lines.Select(l => l.Text)).Replace(" ", "", StringComparison.Ordinal));
+        var panel = Kavrelo.Game.Tests.Home.DialogLayoutTests.BoxOf(box.box!);
+        var ok = Kavrelo.Game.Tests.Home.DialogLayoutTests.BoxOf(box.btnOk!.Node);
+        var title = Kavrelo.Game.Tests.Home.DialogLayoutTests.TextOf(s.Host, box.txtTitle!);
+        foreach (var line in lines.Where(l => l.Text.Length > 0))
+        {
+            var text = Kavrelo.Game.Tests.Home.DialogLayoutTests.TextOf(s.Host, line);
+            Assert.True(text.Inside(panel, 0f), $"\"{line.Text}\" {text} outside the box {panel}");
+            Assert.False(text.Overlaps(ok, 0f), $"\"{line.Text}\" over the OK button");
+            Assert.False(text.Overlaps(title, 0f), $"\"{line.Text}\" over the title");
+        }
+    }
+
     [Fact]
     public void AnOkBoxWithoutCallbackOnlyCloses()
     {

@@ -2,6 +2,7 @@ using Kavrelo.Game.Home;
 using Kavrelo.Game.Profile;
 using Kavrelo.Game.Shell;
 using Kavrelo.Game.Tests.Support;
+using Kavrelo.Kit.Input;
 using Kavrelo.Kit.Rendering;
 
 namespace Kavrelo.Game.Tests.Shell;
@@ -147,6 +148,30 @@ public sealed class StartToHomeTests
         Answer(true);
         host.RunUntil(() => host.Scenes.Current == "Home" && host.FindObjectOfType<HomeScene>() != null, "home shown", 10);
         Assert.DoesNotContain(t.Memory.Lines, l => l.Message.Contains("Has error occurred", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Escape_cancels_the_social_consent_sheets_as_their_Cancel_button_does()
+    {
+        using var t = new GameTestHost(install: false);
+        var host = t.Host;
+        KavreloGame.Start(host);
+        host.RunUntil(() => host.Find("Canvas/BtnFacebook") != null, "start screen built", 5);
+        host.Step();
+        host.Click("Canvas/BtnFacebook");
+        // The login asks twice (read, then publish): Esc answers each as Cancel would.
+        for (var sheet = 0; sheet < 2; sheet++)
+        {
+            host.RunUntil(() => host.Find("StandIn.Social/Panel") != null, "social sheet shown", 5);
+            host.Advance(0.6);
+            host.PressKey(Key.Escape);
+            host.Step(2);
+        }
+        host.Advance(1);
+        Assert.Null(host.Find("StandIn.Social/Panel"));
+        Assert.Equal("Init", host.Scenes.Current);
+        Assert.False(UserProfile.Of(host).isLoaded);
+        Assert.Equal([InitScene.LoginNotDone], Rewards.RewardsFixture.Toasts(t).Where(m => m.Length > 0));
     }
 
     private static Sprite EnsureAvatar(GameTestHost t)
