@@ -79,23 +79,25 @@ public static class PokerSeatLayout
         var cards = Ui.Node(panel, "Cards", spot.Cards, new Vector2(180, 120));
         var cardsCanvas = cards.AddComponent<Canvas>();
         cardsCanvas.SortingOrder = PKMainHub.CardsOrder;
-        Settings.CardSizeFollower.Attach(cards, keepBottom: true);
         var views = new List<Card>
         {
-            CardViewTemplates.Build<Card>(cards, "Card1", new Vector2(-46, 0), MainCard),
-            CardViewTemplates.Build<Card>(cards, "Card2", new Vector2(46, 0), MainCard),
+            CardViewTemplates.Build<Card>(cards, "Card1", new Vector2(-MainCardOffset, 0), MainCard),
+            CardViewTemplates.Build<Card>(cards, "Card2", new Vector2(MainCardOffset, 0), MainCard),
         };
-        // Under the cards, clear of their faces and of the name plate on the left.
-        var labelNode = ShellLook.Picture(cards, "HandLabel", "UI/Badge", new Vector2(0, -MainCard.Y / 2 - 18), new Vector2(140, 30), Plate).Node;
+        // Under the cards, clear of their faces and of the name plate on the left. The holder
+        // keeps the label's size whatever the cards' (the label itself flips as it changes).
+        var labelHolder = Ui.Node(cards, "HandLabelHolder", new Vector2(0, -MainCard.Y / 2 - 18), new Vector2(140, 30));
+        var labelNode = ShellLook.Picture(labelHolder, "HandLabel", "UI/Badge", Vector2.Zero, new Vector2(140, 30), Plate).Node;
         labelNode.GetComponent<Image>()!.Color = Plate;
         var label = Ui.Label(labelNode, "Text", "", Vector2.Zero, new Vector2(132, 26), 19f, ShellLook.Gold, bold: true);
         label.MinFontSize = 12f;
         labelNode.SetActive(false);
+        Settings.CardSizeFollower.Attach(cards, keepBottom: true, then: scale => FitMainHand(cards, views, labelHolder, scale));
         // The chance to win, to the right of the cards, in the player's own seat where no one else looks.
         var oddsNode = ShellLook.Picture(seat, "OddsLabel", "UI/Badge", spot.Cards + new Vector2(MainCard.X + 84, 0), new Vector2(150, 34), Plate).Node;
         oddsNode.GetComponent<Image>()!.Color = Plate;
         // Large cards reach further right; the chance moves with their edge instead of hiding under it.
-        Settings.CardSizeFollower.AttachBeside(oddsNode, 46 + MainCard.X / 2);
+        Settings.CardSizeFollower.AttachBeside(oddsNode, MainCardOffset + MainCard.X / 2);
         var oddsText = Ui.Label(oddsNode, "Text", "", Vector2.Zero, new Vector2(142, 30), 20f, ShellLook.Cream, bold: true);
         oddsText.MinFontSize = 12f;
         oddsNode.SetActive(false);
@@ -116,6 +118,29 @@ public static class PokerSeatLayout
         });
         Wire(hub, common, panel, cards, null, parts);
         return hub;
+    }
+
+    // The hole cards' centres either side of the hand's middle, at normal size.
+    private const float MainCardOffset = 46f;
+    // At the largest size the cards overlap this much more, and the hand leans this far right.
+    private const float LargeFanIn = 12f;
+    private const float LargeLean = 8f;
+
+    /// <summary>
+    /// Between the seat's badge and name plate on the left and the action bar on the right the
+    /// hand has no room to grow sideways: larger cards fan closer together and the hand leans a
+    /// little right, so its outer edges stay where they were, and the hand label keeps its size
+    /// under them instead of widening over the name plate.
+    /// </summary>
+    private static void FitMainHand(Node cards, List<Card> views, Node label, float scale)
+    {
+        var large = Settings.CardSizeFollower.LargeScale - 1f;
+        var t = large > 0 ? Math.Clamp((scale - 1f) / large, 0f, 1f) : 0f;
+        var offset = MainCardOffset - LargeFanIn * t;
+        views[0].Node.LocalPosition = new Vector3(-offset, 0, 0);
+        views[1].Node.LocalPosition = new Vector3(offset, 0, 0);
+        cards.LocalPosition += new Vector3(LargeLean * t, 0, 0);
+        label.LocalScale = new Vector3(1f / scale, 1f / scale, 1f);
     }
 
     private sealed record SeatParts(PKInfo Info, PKTimer Timer, PKStatus Status, PKBet Bet, PKEffect Effect, Node Empty);

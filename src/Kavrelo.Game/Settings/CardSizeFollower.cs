@@ -17,17 +17,20 @@ public sealed class CardSizeFollower : Component
     private bool scales = true;
     private float besideReach;
     private Vector3 home;
+    private Action<float>? then;
 
     public float Scale { get; private set; } = 1f;
 
     /// <summary>Puts a follower on the node; it takes the size at once, even while the node is hidden.</summary>
     /// <param name="keepBottom">Grow upwards only, so the cards stay clear of what lies below them (the player's name plate).</param>
-    public static CardSizeFollower Attach(Node node, bool keepBottom = false)
+    /// <param name="then">Told the scale after each change, for a hand that must also rearrange itself to fit.</param>
+    public static CardSizeFollower Attach(Node node, bool keepBottom = false, Action<float>? then = null)
     {
         ArgumentNullException.ThrowIfNull(node);
         return node.AddComponent<CardSizeFollower>(f =>
         {
             f.keepBottom = keepBottom;
+            f.then = then;
             f.home = node.LocalPosition;
             f.settings = PlayerSettings.Of(node.Host);
             f.settings.Listen(f.Apply);
@@ -69,5 +72,6 @@ public sealed class CardSizeFollower : Component
         }
         Node.LocalScale = new Vector3(Scale, Scale, 1f);
         if (keepBottom) Node.LocalPosition = home + new Vector3(0, (Scale - 1f) * Node.Size.Y / 2f, 0);
+        then?.Invoke(Scale);
     }
 }

@@ -146,6 +146,35 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.InRange(normal.Min.X - Rect(s.Main.cards[1].Node).Max.X, 0f, 10f);
     }
 
+    [Fact]
+    public void LargeHoleCardsKeepClearOfTheSeatsBadgeNamePlateAndTheActionBar()
+    {
+        using var s = new PokerTable.PokerSession();
+        s.BuyInAndSit();
+        var main = s.Main;
+        var badge = main.status!.imgStatus!.Node;
+        var plate = main.info!.Node.Find("Plate")!;
+        var label = main.txtTypeCard!.Node.Parent!;
+        var fold = main.control!.btnFold!.Node;
+        // The label as a hand shows it: turned to its category (the turn animates its scale).
+        main.FlipCardTypeMainHub(8);
+        s.Host.Advance(1);
+        PlayerSettings.Of(s.Host).CardSize = CardSize.Normal;
+        var normalLeft = Rect(main.cards[0].Node).Min.X;
+        var normalRight = Rect(main.cards[1].Node).Max.X;
+        foreach (var size in new[] { CardSize.Large, CardSize.Normal })
+        {
+            PlayerSettings.Of(s.Host).CardSize = size;
+            var first = Rect(main.cards[0].Node);
+            var second = Rect(main.cards[1].Node);
+            // Bigger faces, and the hand still starts where the badge and the avatar end.
+            Assert.True(first.Min.X >= normalLeft - 0.5f, $"{size}: the first card reaches x {first.Min.X:0.#}, over the badge ending at x {Rect(badge).Max.X:0.#} (normal cards start at x {normalLeft:0.#})");
+            Assert.True(second.Max.X <= Math.Max(normalRight, Rect(fold).Min.X) + 0.5f, $"{size}: the second card reaches x {second.Max.X:0.#}, over Fold from x {Rect(fold).Min.X:0.#}");
+            Assert.True(Rect(label).Min.X >= Rect(plate).Max.X, $"{size}: the hand label starts at x {Rect(label).Min.X:0.#}, over the name plate ending at x {Rect(plate).Max.X:0.#}");
+            if (size == CardSize.Large) Assert.True(first.Max.X - first.Min.X > (normalRight - normalLeft) / 2, "large cards are larger");
+        }
+    }
+
     private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Rect(Kavrelo.Kit.Core.Node node)
     {
         var half = node.Size * node.WorldScale / 2;
