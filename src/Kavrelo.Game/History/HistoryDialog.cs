@@ -90,8 +90,12 @@ public sealed class HistoryDialog : BaseDialog
         var texts = store.ExportSession(hand.Session);
         var name = Ohh.FileName(hand.Table, Host.Clock.UtcNow);
         var ok = texts.Count > 0 && Host.Storage.WriteText(name, Ohh.File(texts));
-        GameManager.Of(Host).ShowNotification(ok ? $"Saved {texts.Count} hands as {name}" : "The hands could not be saved.");
+        GameManager.Of(Host).ShowNotification(ok ? ExportedText(texts.Count, name) : "The hands could not be saved.");
     }
+
+    /// <summary>What the player reads after an export: how many hands, and where to find them.</summary>
+    public static string ExportedText(int hands, string name) =>
+        string.Create(CultureInfo.InvariantCulture, $"Saved {hands:N0} hand{(hands == 1 ? "" : "s")} to the data folder: {name}");
 
     private void Show(List<HandRow> page)
     {

@@ -68,6 +68,8 @@ public sealed class HistorySheetTests
         host.Step(2);
         host.Click(sheet.Node.Find("Panel/BtnExport")!);
         var file = Assert.Single(Directory.GetFiles(s.Test.Folder, "*.ohh", SearchOption.AllDirectories));
+        var kept = (int)s.Enter(() => HandHistory.Instance.Store!.HandCount());
+        Assert.Equal(HistoryDialog.ExportedText(kept, Path.GetFileName(file)), s.Enter(() => GameManager.Instance.notification!.content));
         Assert.Matches("^[A-Za-z0-9-]+\\.ohh$", Path.GetFileName(file));
         var objects = File.ReadAllText(file).TrimEnd('\n').Split("\n\n");
         Assert.Equal(s.Enter(() => HandHistory.Instance.Store!.HandCount()), objects.Length);

@@ -131,6 +131,14 @@ public sealed class StatsSheetTests
         }
     }
 
+    [Theory]
+    [InlineData(1, "Saved 1 hand to the data folder: Kavrelo-Table-1K-2K-20261225-003510.ohh")]
+    [InlineData(1234, "Saved 1,234 hands to the data folder: Kavrelo-Table-1K-2K-20261225-003510.ohh")]
+    public void An_export_says_how_many_hands_and_where_they_went(int hands, string text)
+    {
+        Assert.Equal(text, HistoryDialog.ExportedText(hands, "Kavrelo-Table-1K-2K-20261225-003510.ohh"));
+    }
+
     [Fact]
     public void The_history_sheet_asks_to_choose_a_hand_only_when_there_is_one()
     {
