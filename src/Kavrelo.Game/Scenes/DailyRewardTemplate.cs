@@ -26,6 +26,7 @@ public static class DailyRewardTemplate
         dialog.item = new Template("DailyRewardItem", BuildRow);
         dialog.btnCollect = RewardArt.Button(content, "Collect", "UI/Button/Green", new Vector2(0, -190), new Vector2(300, 80), DailyReward.CollectText, 36,
             Color.FromHex(0x27AE60), dialog.OnClickRecive);
+        dialog.defaultButton = dialog.btnCollect;
         Ui.Label(content, "Spin", "+1 lucky wheel spin with every gift", new Vector2(0, -128), new Vector2(700, 28), 20, Color.FromHex(0xCFCFCF));
         return root;
     }

@@ -58,6 +58,7 @@ public static class NewWheelDialogTemplate
         RewardArt.Picture(wheelNode, "Pointer", "Wheel/Pointer", new Vector2(0, 250), new Vector2(64, 84), RewardArt.Gold);
         var spin = RewardArt.Button(wheelNode, "Spin", "Wheel/Hub", Vector2.Zero, new Vector2(140, 140), "SPIN", 34, RewardArt.Gold, wheel.Spin);
         spin.Node.Find("Text")!.GetComponent<Label>()!.Color = Color.White;
+        dialog.defaultButton = spin;
 
         var side = Ui.Node(content, "Side", new Vector2(270, -20), new Vector2(330, 520));
         Ui.Label(side, "SpinsTitle", "Your spins", new Vector2(0, 190), new Vector2(300, 36), 26, RewardArt.PaleGold);

@@ -54,6 +54,7 @@ public static class WheelDialogTemplate
         Ui.Label(side, "More", "more", new Vector2(120, 16), new Vector2(80, 24), 18, Color.FromHex(0xBBBBBB));
         dialog.spinButton = RewardArt.Button(side, "Spin", "UI/Button/Green", new Vector2(0, -70), new Vector2(280, 84), "SPIN", 36,
             Color.FromHex(0x27AE60), dialog.OnClickSpin);
+        dialog.defaultButton = dialog.spinButton;
         Ui.Label(side, "Hint", "The bigger the prize, the rarer the slice", new Vector2(0, -140), new Vector2(320, 30), 19, Color.FromHex(0xCFCFCF));
         Ui.Label(side, "Hint2", "Each slice pays stake x its ratio", new Vector2(0, -172), new Vector2(320, 30), 19, Color.FromHex(0xCFCFCF));
         return root;

@@ -12,6 +12,9 @@ public abstract class BaseDialog : Component
 {
     public object? data;
 
+    /// <summary>The button Enter presses, as a click there would, while nothing covers it.</summary>
+    public Button? defaultButton;
+
     public virtual void OnShow(object? data)
     {
         this.data = data;

@@ -16,8 +16,11 @@ public static class DialogKeys
     // a desktop Esc is their Cancel as well.
     private static readonly string[] CloseNames = ["Close", "BtnClose", "Cancel"];
 
-    public static void Answer(Host host, MessageBox? box)
+    public static void Answer(Host host, MessageBox? box) => Answer(host, box, []);
+
+    public static void Answer(Host host, MessageBox? box, IReadOnlyList<BaseDialog> dialogs)
     {
+        ArgumentNullException.ThrowIfNull(dialogs);
         ArgumentNullException.ThrowIfNull(host);
         var input = host.Input;
         var enter = input.IsKeyPressed(Key.Enter);
@@ -30,6 +33,15 @@ public static class DialogKeys
             return;
         }
         if (escape && TopClose(host) is { } close) close.Click();
+        if (!enter) return;
+        // Only the dialog on top can have its button under a click: the others are covered.
+        foreach (var dialog in dialogs)
+        {
+            if (dialog.IsDestroyed || !dialog.Node.ActiveInHierarchy || dialog.defaultButton is not { } button) continue;
+            if (!Reachable(host, button) || host.IsInputGuarded(button.Node)) continue;
+            button.Click();
+            return;
+        }
     }
 
     /// <summary>The close button drawn highest that a click at its centre would reach.</summary>

@@ -46,7 +46,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         tableHold = TableClock.Of(Host).PauseWhile(() => !IsDestroyed && IsCovered);
     }
 
-    protected override void Update() => DialogKeys.Answer(Host, messageBox);
+    protected override void Update() => DialogKeys.Answer(Host, messageBox, baseDialogs);
 
     protected override void OnDestroy()
     {

@@ -41,6 +41,45 @@ public sealed class DialogKeysTests
     }
 
     [Fact]
+    public void Enter_collects_the_daily_gift_once_and_then_answers_the_box_it_opened()
+    {
+        using var t = new GameTestHost();
+        HomeFixture.Reach(t);
+        Assert.NotNull(HomeFixture.ShownDaily(t));
+        t.Host.Advance(0.6);
+        t.Host.PressKey(Key.Enter);
+        var profile = HomeFixture.Profile(t);
+        Assert.Equal(2_020_000, profile.getMoney());
+        Assert.Equal("Reward 20000", RewardsFixture.BoxText(t));
+        // The next Enter is the box's OK, not a second gift; then nothing is left to press.
+        t.Host.PressKey(Key.Enter);
+        t.Host.Advance(0.6);
+        t.Host.PressKey(Key.Enter);
+        t.Host.Advance(0.6);
+        Assert.Equal(2_020_000, profile.getMoney());
+        Assert.Null(HomeFixture.ShownDaily(t));
+    }
+
+    [Theory]
+    [InlineData("Canvas/Body/BtnWheel")]
+    [InlineData("Canvas/Body/BtnPrizeWheel")]
+    public void Enter_spins_the_wheel_on_top_as_its_spin_button_would(string button)
+    {
+        using var t = new GameTestHost();
+        HomeFixture.Reach(t);
+        t.Host.Click(HomeFixture.ShownDaily(t)!.Node.Find("Content/Collect")!);
+        RewardsFixture.AnswerOk(t);
+        t.Host.Advance(0.6);
+        var profile = HomeFixture.Profile(t);
+        var (money, spins) = (profile.getMoney(), profile.spinCount);
+        t.Host.Click(button);
+        t.Host.Advance(0.6);
+        t.Host.PressKey(Key.Enter);
+        // The lucky wheel takes the gift's spin, the prize wheel its stake, the moment it turns.
+        Assert.True(profile.spinCount < spins || profile.getMoney() < money, $"spins {profile.spinCount} of {spins}, money {profile.getMoney()} of {money}");
+    }
+
+    [Fact]
     public void Escape_leaves_a_dialog_whose_close_button_is_disabled()
     {
         using var t = new GameTestHost();
