@@ -12,6 +12,9 @@ public sealed class PokerScene : BaseScene
     public const string VideoFailedTitle = "Error";
     public const string VideoFailed = "Failed Load Reward Video. Come back later";
 
+    /// <summary>The table shows only its own chips, so the player is told where the reward went.</summary>
+    public static readonly string VideoRewarded = "+" + UIHelper.ParseMoney(VideoReward) + " added to your money";
+
     public void OnClickMenu()
     {
         SoundManager.Of(Host).OnPlaySound("BT");
@@ -26,7 +29,11 @@ public sealed class PokerScene : BaseScene
             return;
         }
         AdManager.Of(Host).ShowRewardedVideo(
-            () => UserProfile.Of(Host).addMoney(VideoReward),
+            () =>
+            {
+                UserProfile.Of(Host).addMoney(VideoReward);
+                GameManager.Of(Host).ShowNotification(VideoRewarded);
+            },
             () => GameManager.Of(Host).ShowMessageBox(VideoFailedTitle, VideoFailed, MESSAGETYPE.OK));
     }
 }

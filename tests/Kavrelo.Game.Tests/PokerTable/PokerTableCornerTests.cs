@@ -127,6 +127,8 @@ public sealed class PokerTableCornerTests
                 s.Host.Step(3);
                 Assert.Equal(profile + PokerScene.VideoReward, s.Profile.getMoney());
                 Assert.False(s.Host.FindObjectOfType<MessageBox>() is { Node.ActiveInHierarchy: true });
+                // The table shows only its own chips: the player is told where the 100K went.
+                Assert.Equal("+100K added to your money", s.Host.FindObjectOfType<Notification>()?.txtContent?.Text);
                 break;
             default:
                 s.Host.Advance(0.5);
