@@ -52,13 +52,14 @@ public static class BlackjackMenuTemplates
         JBMenuDialog? dialog = null;
         Ui.Backdrop(root, 120).Node.AddComponent<Button>().OnClick.AddListener(() => dialog!.OnCloseDialog());
         var panel = Ui.Node(root, "Panel", new Vector2(0, JBMenuDialog.ShownHeight), new Vector2(420, 10));
-        var box = ShellLook.PanelImage(panel, "Box", new Vector2(0, -170), new Vector2(420, 320)).Node;
-        Ui.Label(box, "Title", "Menu", new Vector2(0, 124), new Vector2(300, 40), 32f, ShellLook.Gold, bold: true);
+        var box = ShellLook.PanelImage(panel, "Box", new Vector2(0, -205), new Vector2(420, 390)).Node;
+        Ui.Label(box, "Title", "Menu", new Vector2(0, 159), new Vector2(300, 40), 32f, ShellLook.Gold, bold: true);
         var size = new Vector2(320, 58);
-        ShellLook.Button(box, "Leave", "Red", new Vector2(0, 56), size, "Leave table", 26f, Color.White, Color.FromHex(0xC8372D), () => dialog!.OnClickHome());
-        ShellLook.Button(box, "CardType", "Blue", new Vector2(0, -14), size, "Hand chart", 26f, Color.White, Color.FromHex(0x2F7FD8), () => dialog!.OnClickCardType());
-        ShellLook.Button(box, "Help", "Green", new Vector2(0, -84), size, "How to play", 26f, Color.White, Color.FromHex(0x2E9E4F), () => dialog!.OnClickHelp());
-        Close(box, new Vector2(176, 126), () => dialog!.OnCloseDialog());
+        ShellLook.Button(box, "Leave", "Red", new Vector2(0, 91), size, "Leave table", 26f, Color.White, Color.FromHex(0xC8372D), () => dialog!.OnClickHome());
+        ShellLook.Button(box, "Statistics", "Blue", new Vector2(0, 21), size, "Statistics", 26f, Color.White, Color.FromHex(0x2F7FD8), () => dialog!.OnClickStatistics());
+        ShellLook.Button(box, "CardType", "Blue", new Vector2(0, -49), size, "Hand chart", 26f, Color.White, Color.FromHex(0x2F7FD8), () => dialog!.OnClickCardType());
+        ShellLook.Button(box, "Help", "Green", new Vector2(0, -119), size, "How to play", 26f, Color.White, Color.FromHex(0x2E9E4F), () => dialog!.OnClickHelp());
+        Close(box, new Vector2(176, 161), () => dialog!.OnCloseDialog());
         dialog = root.AddComponent<JBMenuDialog>(d => d.panel = panel);
         return root;
     }

@@ -142,9 +142,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
         DropLinksTo(dialog);
         if (!setAside.Remove(dialog, out var below) || below.IsDestroyed || !baseDialogs.Contains(below)) return;
         below.Node.SetActive(true);
-        // As when a dialog opens: the second click of a quick double click on the close button
-        // must not land on what comes back under it.
-        Host.GuardInput();
+        // As when a dialog opens, the second click of a quick double click on the close button
+        // must not land on what comes back under it; keys stay live, so Esc, Esc closes both.
+        Host.GuardInput(Host.OverlayGuardSeconds, below.Node);
     }
 
     public void OnHideAllDialog()

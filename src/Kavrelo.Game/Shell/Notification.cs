@@ -10,7 +10,7 @@ namespace Kavrelo.Game.Shell;
 /// <summary>
 /// The scene's toast: a panel that slides down, rests while it is read and slides back up.
 /// Messages that arrive while one is on its way wait on a stack, so the newest waiting one
-/// comes next. A message too wide for one line is drawn smaller over up to four lines, and the
+/// comes next; one already on screen or waiting is not told twice. A message too wide for one line is drawn smaller over up to four lines, and the
 /// panel grows downwards to hold them, its top edge where a one-line toast has it.
 /// </summary>
 public sealed class Notification : Component
@@ -66,6 +66,8 @@ public sealed class Notification : Component
     {
         if (!isComplete)
         {
+            // The same words again (a button pressed twice) would only keep the toast up longer.
+            if (content == this.content || contents.Contains(content)) return;
             contents.Push(content);
             return;
         }

@@ -222,6 +222,31 @@ public sealed class TableViewTests
     }
 
     [Fact]
+    public void TheMenuOpensTheStatisticsWithTheGamesJustPlayedAndClosingGivesTheTableBack()
+    {
+        using var t = new TableFixture();
+        t.SitDown(20_000);
+        // The player stands on 20; the house draws from 17 to 26.
+        t.Deal(TableFixture.Hand("10s 10h 10d 7c 9c"));
+        t.Click(Paths.Stand);
+        t.Settle();
+        t.CloseAds();
+        t.WaitForBetting();
+        t.Click(Paths.Menu);
+        t.Host.Advance(0.3);
+        t.Click("Canvas/Dialogs/JBMenu/Panel/Box/Statistics");
+        t.Host.Advance(0.3);
+        var stats = t.Host.FindObjectOfType<Kavrelo.Game.History.StatsDialog>()!;
+        Assert.True(stats.Node.ActiveInHierarchy);
+        Assert.False(t.Host.Require("Canvas/Dialogs/JBMenu").ActiveSelf);
+        Assert.Equal("Blackjack: 1 game, 1 won, 0 pushes, 0 lost", stats.txtBlackjack!.Text);
+        t.Host.Click(stats.Node.Find("Panel/BtnClose")!);
+        t.Host.Advance(0.3);
+        Assert.False(stats.Node.ActiveInHierarchy);
+        Assert.True(t.Host.IsClickable(t.Host.Require(Paths.Deal)));
+    }
+
+    [Fact]
     public void ATapOnTheHousesPanelOpensItsInfoCard()
     {
         using var t = new TableFixture();

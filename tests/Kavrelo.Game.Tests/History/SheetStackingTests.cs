@@ -140,6 +140,41 @@ public sealed class SheetStackingTests
     }
 
     [Fact]
+    public void A_double_click_on_the_close_button_closes_only_the_top_sheet_while_Esc_Esc_closes_both()
+    {
+        using var t = new GameTestHost();
+        HomeFixture.Reach(t);
+        var host = t.Host;
+        using (host.Enter()) GameManager.Of(host).OnHideAllDialog();
+        host.Step(2);
+        host.Click(FindNamed(host, "BtnHistory")!);
+        host.Step(2);
+        var sheet = host.FindObjectOfType<HistoryDialog>()!;
+        host.Click(sheet.Node.Find("Panel/BtnStats")!);
+        host.Step(2);
+        var stats = host.FindObjectOfType<StatsDialog>()!;
+
+        // Two clicks a few frames apart where both sheets have their close button.
+        host.Click(stats.Node.Find("Panel/BtnClose")!);
+        host.ClickAt(HeadlessHost.CenterOf(stats.Node.Find("Panel/BtnClose")!));
+        host.Step(2);
+        Assert.True(sheet.Node.ActiveInHierarchy, "the second click of a double click closed the History sheet too");
+
+        host.Click(sheet.Node.Find("Panel/BtnStats")!);
+        // Statistics has just opened, and its own arrival guard runs out first.
+        host.WaitOutInputGuard();
+        for (var i = 0; i < 2; i++)
+        {
+            host.Input.SetKey(Key.Escape, true);
+            host.Step();
+            host.Input.SetKey(Key.Escape, false);
+            host.Step();
+        }
+        Assert.False(stats.Node.ActiveInHierarchy);
+        Assert.False(sheet.Node.ActiveInHierarchy, "a quick second Esc was dropped");
+    }
+
+    [Fact]
     public void At_the_table_Statistics_takes_the_History_sheets_place_and_the_table_waits_until_both_are_closed()
     {
         using var s = new PokerSession(seed: 23);

@@ -30,6 +30,31 @@ public sealed class OverlayTests
     }
 
     [Fact]
+    public void TheSameToastAskedAgainWhileShownOrWaitingIsToldOnce()
+    {
+        using var s = new ShellScene();
+        using (s.Host.Enter())
+        {
+            // A failing store link clicked three times, with another message between.
+            s.Manager.ShowNotification(WebLink.CannotOpen);
+            s.Manager.ShowNotification(WebLink.CannotOpen);
+            s.Manager.ShowNotification("Comming soon");
+            s.Manager.ShowNotification("Comming soon");
+            s.Manager.ShowNotification(WebLink.CannotOpen);
+        }
+        var toast = s.Manager.notification!;
+        var seen = new List<string>();
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            s.Host.Step();
+            var shown = toast.panel!.LocalPosition.Y <= Notification.ShownHeight;
+            if (shown && (seen.Count == 0 || seen[^1] != toast.content)) seen.Add(toast.content);
+        }
+        Assert.Equal([WebLink.CannotOpen, "Comming soon"], seen);
+        Assert.True(toast.isGetComplete());
+    }
+
+    [Fact]
     public void AToastCycleSlidesRestsAndSlidesBack()
     {
         using var s = new ShellScene();
