@@ -53,14 +53,34 @@ public sealed class ChestDialog : BaseDialog
         rect.LocalScale = new Vector3(scale, scale, 1);
     }
 
+    private ChestModel? NextOfKind(ChestModel collected)
+    {
+        var tracker = Chest.ExistingIn(Host);
+        if (tracker == null) return null;
+        tracker.GetItemChest();
+        var next = tracker.temp.FirstOrDefault(c => c.Type == collected.Type && c.ID != collected.ID && c.isReward == 0);
+        return next == null || chests.Contains(next) ? null : next;
+    }
+
     public ChestIcon? getIconByType(ChestType type) => icons.FirstOrDefault(i => i.type == type);
 
-    /// <summary>An entry collected: it leaves the row, and the others close up.</summary>
+    /// <summary>
+    /// An entry collected: the next chest of its kind takes its place, so the player sees his
+    /// next goal at once and the entries he is about to click do not slide under the pointer.
+    /// With no next chest of that kind, the entry leaves the row and the others close up.
+    /// </summary>
     public void OnEntryCollected(ChestItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        var collected = item.data!;
+        chests.Remove(collected);
+        if (NextOfKind(collected) is { } next)
+        {
+            chests.Insert(Math.Min(chestItems.IndexOf(item), chests.Count), next);
+            item.ParseData(next);
+            return;
+        }
         chestItems.Remove(item);
-        chests.Remove(item.data!);
         item.Node.Destroy();
         for (var i = 0; i < chestItems.Count; i++)
         {

@@ -165,6 +165,32 @@ public class ChestTests
     }
 
     [Fact]
+    public void A_collected_chest_gives_its_place_to_the_next_of_its_kind_and_nothing_slides_under_the_pointer()
+    {
+        var (t, chest) = Table();
+        using var host = t;
+        Hands(t, chest, 3);
+        chest.OnClickOpenChest();
+        t.Host.Step(2);
+        var dialog = t.Host.FindObjectOfType<ChestDialog>()!;
+        Assert.Equal([30, 1, 20, 10], dialog.chestItems.Select(i => i.data!.ID));
+        var places = dialog.chestItems.Select(i => i.Node.LocalPosition.X).ToList();
+        // Login (9/9) and "Play 3" (3/3) are both ready; the player collects one, then the other.
+        t.Host.Click(dialog.chestItems[1].Node);
+        RewardsFixture.AnswerOk(t);
+        t.Host.Advance(0.6);
+        Assert.Equal([30, 2, 20, 10], dialog.chestItems.Select(i => i.data!.ID));
+        Assert.Equal(places, dialog.chestItems.Select(i => i.Node.LocalPosition.X));
+        Assert.Equal("0/5", dialog.chestItems[1].txtProgress!.Text);
+        Assert.Equal(ChestItem.NotYetText, dialog.chestItems[1].txtOpen!.Text);
+        t.Host.Click(dialog.chestItems[0].Node);
+        RewardsFixture.AnswerOk(t);
+        // The odd login chest (4) is the next login one; it never finishes but is the next goal shown.
+        Assert.Equal([31, 2, 20, 10], dialog.chestItems.Select(i => i.data!.ID));
+        Assert.Equal(10_000 + 300 + 900, t.Host.FindObjectOfType<Kavrelo.Game.Profile.UserProfile>()!.money);
+    }
+
+    [Fact]
     public void A_damaged_chest_file_is_kept_aside_and_play_goes_on_from_the_design_table()
     {
         using var t = new GameTestHost();
