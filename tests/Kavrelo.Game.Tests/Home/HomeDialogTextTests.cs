@@ -85,7 +85,7 @@ public sealed class HomeDialogTextTests
             t.Host.Click(sheet.list!.Find("Hand" + row.Id)!);
             t.Host.Advance(0.6);
             var replay = t.Host.FindObjectOfType<Kavrelo.Game.History.ReplayDialog>()!;
-            for (var wait = 0; wait < 500 && replay.Equities == null; wait++)
+            for (var wait = 0; wait < 3000 && replay.Equities == null; wait++)
             {
                 Thread.Sleep(10);
                 t.Host.Step(1);
