@@ -211,8 +211,9 @@ public sealed class ReplayDialog : BaseDialog
             Ui.Label(node, "Stack", UIHelper.ParseMoney(f.Stacks.GetValueOrDefault(seat.Id)), new Vector2(0, -50), new Vector2(168, 22), 18f, ShellLook.Gold);
             if (equities?[frame]?.TryGetValue(seat.Id, out var share) == true)
             {
-                // Under the plate, except at the bottom seat, where the deal's line lies just below.
-                var under = place.Y > Places[0].Y;
+                // Under the plate at the side seats; beside it at the bottom seat, where the deal's
+                // line lies just below, and at the top one, whose bet goes just below.
+                var under = place.X != 0;
                 Ui.Label(node, "Odds", Math.Round(share * 100).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%", under ? new Vector2(0, -76) : new Vector2(125, -38), new Vector2(under ? 120 : 70, 22), 18f, ShellLook.Cream, bold: true);
             }
             var folded = f.Folded.Contains(seat.Id);

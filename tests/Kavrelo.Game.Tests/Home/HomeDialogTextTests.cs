@@ -56,6 +56,55 @@ public sealed class HomeDialogTextTests
         Check(t.Host, sheet);
     }
 
+    /// <summary>
+    /// A hand of five played by the bots, replayed step by step once every player's odds are
+    /// in: the bets, odds, names and stacks around the small table never sit on one another.
+    /// </summary>
+    [Fact]
+    public void Every_text_of_a_replay_stays_clear_of_the_others_at_every_step()
+    {
+        using var t = new GameTestHost();
+        HomeFixture.Reach(t);
+        using (var table = new Kavrelo.Game.Tests.History.RecordedTable(17))
+        {
+            table.Play(8);
+            using (t.Host.Enter())
+            {
+                Kavrelo.Game.Shell.GameManager.Of(t.Host).OnHideAllDialog();
+                var store = Kavrelo.Game.History.HandHistory.Of(t.Host).Store!;
+                foreach (var hand in table.Recorded) store.Add(hand);
+            }
+        }
+        t.Host.Step(2);
+        t.Host.Click("Canvas/Header/BtnHistory");
+        t.Host.Advance(0.6);
+        var sheet = t.Host.FindObjectOfType<Kavrelo.Game.History.HistoryDialog>()!;
+        var checkedBets = 0;
+        foreach (var row in sheet.Rows.ToList())
+        {
+            t.Host.Click(sheet.list!.Find("Hand" + row.Id)!);
+            t.Host.Advance(0.6);
+            var replay = t.Host.FindObjectOfType<Kavrelo.Game.History.ReplayDialog>()!;
+            for (var wait = 0; wait < 500 && replay.Equities == null; wait++)
+            {
+                Thread.Sleep(10);
+                t.Host.Step(1);
+            }
+            Assert.NotNull(replay.Equities);
+            var steps = replay.Equities!.Length;
+            for (var step = 0; step < steps; step++)
+            {
+                Check(t.Host, $"hand {row.Id}, step {replay.FrameIndex + 1}");
+                checkedBets += replay.Node.Walk().Count(n => n.Name == "Bet");
+                t.Host.Click(replay.Node.Find("Panel/BtnForward")!);
+                t.Host.Step(1);
+            }
+            t.Host.Click(replay.Node.Find("Panel/BtnClose")!);
+            t.Host.Advance(0.6);
+        }
+        Assert.True(checkedBets > 20, "too few bets on the felt: " + checkedBets);
+    }
+
     private static void Check(Host host, string what)
     {
         var close = DialogKeysTopClose(host);
