@@ -177,9 +177,43 @@ public class JBHub : Component
         var made = card != null ? Host.Instantiate(card, row) : PlainCard(row);
         var view = made.GetComponent<Card>() ?? throw new InvalidOperationException("The seat's card template holds no card view.");
         cards.Add(view);
-        var first = -(cards.Count - 1) * cardSpacing / 2f;
-        for (var i = 0; i < cards.Count; i++) cards[i].Node.LocalPosition = new Vector3(first + i * cardSpacing, 0, 0);
+        LayOutCards();
         return view;
+    }
+
+    // However many cards a hand takes (a player may hit on past 21), each keeps at least this
+    // much of its face in view: its corner, rank and suit.
+    private const float MinCardStep = 18f;
+    private const float BadgeGap = 6f;
+
+    /// <summary>
+    /// Centres the row on its cards, a fixed step apart until the row would reach the point
+    /// badge beside it; then they close up, so the badge never sits over a card. Run again when
+    /// the card size changes.
+    /// </summary>
+    public void LayOutCards()
+    {
+        var n = cards.Count;
+        if (n == 0) return;
+        var step = cardSpacing;
+        if (n > 1 && RoomBesideBadge() is { } room)
+        {
+            var half = cards[0].Node.Size.X / 2f;
+            step = Math.Min(step, Math.Max(MinCardStep, 2f * (room - half) / (n - 1)));
+        }
+        var first = -(n - 1) * step / 2f;
+        for (var i = 0; i < n; i++) cards[i].Node.LocalPosition = new Vector3(first + i * step, 0, 0);
+    }
+
+    // How far, in the row's own units, the cards may reach from its centre before the badge.
+    private float? RoomBesideBadge()
+    {
+        var row = panelCards;
+        var badge = txtCardPoint?.Node.Parent;
+        if (row == null || badge == null || badge.Parent != row.Parent) return null;
+        var scale = row.LocalScale.X;
+        var room = badge.LocalPosition.X - badge.Size.X / 2f - BadgeGap - row.LocalPosition.X;
+        return room > 0 && scale > 0 ? room / scale : null;
     }
 
     // A seat set up without a card template still shows its cards, as plain pictures.

@@ -61,7 +61,7 @@ public static class BlackjackSeatLayout
         ArgumentNullException.ThrowIfNull(parent);
         hub.info = info;
         hub.panelCards = Ui.Node(parent, "Cards", cardsAt, CardSize);
-        Settings.CardSizeFollower.Attach(hub.panelCards);
+        Settings.CardSizeFollower.Attach(hub.panelCards, then: _ => hub.LayOutCards());
         hub.panelCards.SetActive(false);
         hub.txtCardPoint = Point(parent, cardsAt + new Vector2(210, 0));
         hub.card = Card();

@@ -86,6 +86,35 @@ public sealed class TableViewTests
         Assert.All(t.Host.Require("Canvas/FlyLayer").Children, c => Assert.Same(usual, c.GetComponent<Image>()!.Sprite));
     }
 
+    [Theory]
+    [InlineData(Settings.CardSize.Normal)]
+    [InlineData(Settings.CardSize.Large)]
+    public void AHandHitPastTwentyOneClosesUpRatherThanRunUnderItsPointBadge(Settings.CardSize size)
+    {
+        using var t = new TableFixture();
+        Settings.PlayerSettings.Of(t.Host).CardSize = size;
+        t.SitDown(20_000);
+        t.Deal(TableFixture.Hand("2s 2h 10d 8c"));
+        var seat = t.Seat;
+        foreach (var card in new[] { "2c", "2d", "3s", "3h", "3c", "3d", "4s" })
+        {
+            t.Random.Enqueue(TableFixture.Hand(card));
+            var count = seat.cards.Count;
+            t.Click(Paths.Hit);
+            t.Host.RunUntil(() => seat.cards.Count == count + 1 && !t.Busy, "the card lands", 2);
+        }
+        Assert.Equal(9, seat.cards.Count);
+        var badge = seat.txtCardPoint!.Node.Parent!;
+        Assert.True(badge.ActiveInHierarchy);
+        var badgeLeft = badge.WorldRectCenter().X - badge.Size.X * badge.WorldScale.X / 2;
+        var last = seat.cards[^1].Node;
+        var lastRight = last.WorldRectCenter().X + last.Size.X * last.WorldScale.X / 2;
+        Assert.True(lastRight <= badgeLeft, $"{size}: the ninth card reaches x {lastRight:0.#}, under the point badge from x {badgeLeft:0.#}");
+        // Each card still shows its corner.
+        var step = seat.cards[1].Node.WorldRectCenter().X - seat.cards[0].Node.WorldRectCenter().X;
+        Assert.True(step >= 18f, $"{size}: cards {step:0.#} apart");
+    }
+
     [Fact]
     public void ADoubleShowsItsCardThenStandsByItselfHalfASecondLater()
     {
