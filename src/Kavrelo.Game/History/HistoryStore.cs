@@ -114,12 +114,17 @@ public sealed class HistoryStore : IDisposable
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         writer = Open(path);
+        // A new file gets 16 KiB pages: a hand is a few hundred bytes, so a bigger page means
+        // fewer pages written, logged and checkpointed for the same hands, and a quicker scan for
+        // the statistics. A file made before keeps the size it has (only a rebuild could change it).
+        Exec(writer, "PRAGMA page_size=16384");
         Exec(writer, "PRAGMA journal_mode=WAL");
         // In WAL mode NORMAL loses nothing a killed process wrote; only a power cut may take the last hands.
         Exec(writer, "PRAGMA synchronous=NORMAL");
-        // SQLite's own checkpoint size (1000 pages): the writer, not the table, waits for them, and
-        // a log that stays small keeps closing the file quick.
-        Exec(writer, "PRAGMA wal_autocheckpoint=1000");
+        // A checkpoint every 4 MiB of log, whatever the page size: the writer, not the table,
+        // waits for them, and a log that stays small keeps closing the file quick.
+        var pageSize = Math.Max(512, int.Parse(Scalar(writer, "PRAGMA page_size"), CultureInfo.InvariantCulture));
+        Exec(writer, $"PRAGMA wal_autocheckpoint={4 * 1024 * 1024 / pageSize}");
         var check = Scalar(writer, "PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) throw new SqliteException("quick_check: " + check, Corrupt);
         var version = HistorySchema.VersionOf(writer);

@@ -209,4 +209,51 @@ public sealed class HistoryStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
         Assert.Contains(memory.Lines, l => l.Message.Contains("newer than this game", StringComparison.Ordinal));
     }
+
+    // A file made by an earlier game has 4 KiB pages; it keeps them, and its hands and the new ones read back.
+    [Fact]
+    public void A_new_file_gets_big_pages_and_one_made_with_small_pages_keeps_them_and_its_hands()
+    {
+        static long Pragma(HistoryStore store, string name) => store.Read(c =>
+        {
+            using var q = c.CreateCommand();
+            q.CommandText = "PRAGMA " + name;
+            return Convert.ToInt64(q.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        }, -1L);
+
+        var small = Path.Combine(folder, "small.db");
+        using (var c = new SqliteConnection($"Data Source={small};Pooling=False"))
+        {
+            c.Open();
+            HistorySchema.Migrate(c);
+        }
+        using (var store = new HistoryStore(small, log))
+        {
+            store.Add(Hand(100, 150, "AsAd", "2c3c4c"));
+            Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        }
+        using (var store = new HistoryStore(small, log))
+        {
+            Assert.Equal(4096, Pragma(store, "page_size"));
+            store.Add(Hand(150, 90, "KsKd", ""));
+            Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+            Assert.Equal([-60L, 50L], store.Page(null, 12).Select(r => r.Result));
+            Assert.Equal("ok", store.Read(c =>
+            {
+                using var q = c.CreateCommand();
+                q.CommandText = "PRAGMA integrity_check";
+                return Convert.ToString(q.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            }, ""));
+        }
+        using (var store = new HistoryStore(DbPath, log))
+        {
+            Assert.Equal(16384, Pragma(store, "page_size"));
+            Assert.Equal("wal", store.Read(c =>
+            {
+                using var q = c.CreateCommand();
+                q.CommandText = "PRAGMA journal_mode";
+                return Convert.ToString(q.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            }, ""));
+        }
+    }
 }
