@@ -201,26 +201,18 @@ public sealed class HistoryStore : IDisposable
     public void Add(RecordedHand hand, long? bankroll = null)
     {
         ArgumentNullException.ThrowIfNull(hand);
-        Enqueue(new Write(hand, null, bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default, bankroll != null));
+        Enqueue(new Write(hand, null, Bankroll(hand.Columns, bankroll), bankroll != null));
     }
 
     /// <summary>
     /// Queues a hand the table's recorder has just finished: its columns and its stored form,
     /// copied into the queue's own buffer, so a hand kept costs the table no object at all.
     /// </summary>
-    internal void Add(in HandColumns hand, ReadOnlySpan<byte> detail, long? bankroll)
-    {
-        if (disabled) return;
-        lock (queueGate)
-        {
-            if (closed) return;
-            var at = incomingBytes.Append(detail);
-            var money = bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default;
-            incoming.Add(new Write(null, null, money, bankroll != null, hand, at, detail.Length));
-            Interlocked.Increment(ref pending);
-            if (writerWaiting) Monitor.Pulse(queueGate);
-        }
-    }
+    internal void Add(in HandColumns hand, ReadOnlySpan<byte> detail, long? bankroll) =>
+        Enqueue(new Write(null, null, Bankroll(hand, bankroll), bankroll != null, hand), detail);
+
+    private static MoneyMove Bankroll(in HandColumns hand, long? bankroll) =>
+        bankroll is { } b ? new MoneyMove(hand.StartedMs, hand.Session, "poker", hand.Result, b) : default;
 
     public void Add(BlackjackRecord game)
     {
@@ -249,13 +241,14 @@ public sealed class HistoryStore : IDisposable
     private bool closed;
     private int flushing;
 
-    private void Enqueue(Write write)
+    // A hand's stored form, when it comes as bytes, is copied into the queue's blocks beside it.
+    private void Enqueue(Write write, ReadOnlySpan<byte> detail = default)
     {
         if (disabled) return;
         lock (queueGate)
         {
             if (closed) return;
-            incoming.Add(write);
+            incoming.Add(detail.IsEmpty ? write : write with { DetailAt = incomingBytes.Append(detail), DetailLength = detail.Length });
             Interlocked.Increment(ref pending);
             // Wake the writer only when it sleeps: a hand added while it writes costs one list slot.
             if (writerWaiting) Monitor.Pulse(queueGate);

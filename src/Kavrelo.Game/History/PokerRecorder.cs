@@ -18,8 +18,7 @@ namespace Kavrelo.Game.History;
 /// </remarks>
 public sealed class PokerRecorder : IPokerHandObserver
 {
-    private readonly Action<RecordedHand>? finished;
-    private readonly HandSink? sink;
+    private readonly HandSink sink;
     private readonly Func<long, long>? bankroll;
     private readonly Func<DateTime> utcNow;
     private readonly HandCapture capture = new();
@@ -37,7 +36,8 @@ public sealed class PokerRecorder : IPokerHandObserver
     /// <summary>Hands each finished hand to <paramref name="finished"/>, made on the table's thread.</summary>
     public PokerRecorder(Action<RecordedHand> finished, Func<DateTime> utcNow)
     {
-        this.finished = finished ?? throw new ArgumentNullException(nameof(finished));
+        ArgumentNullException.ThrowIfNull(finished);
+        sink = (in HandColumns hand, ReadOnlySpan<byte> detail, long? _) => finished(new RecordedHand(hand, detail.ToArray()));
         this.utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
     }
 
@@ -311,16 +311,10 @@ public sealed class PokerRecorder : IPokerHandObserver
             }
         }
         c.Settle((byte)street, SinceStart);
-        if (sink != null)
-        {
-            var columns = c.Columns();
-            sink(columns, c.Encode(encoder), columns.HasHero ? bankroll!(columns.HeroEndStack) : null);
-            c.Clear();
-            return;
-        }
-        var hand = c.Finish();
-        // The engine's lists are not held past the hand.
+        var columns = c.Columns();
+        var detail = c.Encode(encoder);
+        // The engine's lists are not held past the hand; the columns and bytes are all that is left.
         c.Clear();
-        finished!(hand);
+        sink(columns, detail, columns.HasHero && bankroll != null ? bankroll(columns.HeroEndStack) : null);
     }
 }

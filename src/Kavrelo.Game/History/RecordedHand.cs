@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Kavrelo.Game.History;
 
 /// <summary>The columns of a kept hand that the sheets list, sort and sum on.</summary>
@@ -23,66 +21,43 @@ public readonly record struct HandColumns(
 /// sum on. Tests, imports and re-settled hands go to the store this way; the game's own tables
 /// hand their columns and bytes to the store's queue directly and make no such object.
 /// </summary>
-public sealed class RecordedHand
+public sealed class RecordedHand(HandColumns columns, byte[] detail)
 {
-    public RecordedHand()
-    {
-    }
+    public byte[] Detail { get; } = detail ?? throw new ArgumentNullException(nameof(detail));
 
-    [SetsRequiredMembers]
-    public RecordedHand(HandColumns row, byte[] detail)
-    {
-        Detail = detail ?? throw new ArgumentNullException(nameof(detail));
-        StartedMs = row.StartedMs;
-        Session = row.Session;
-        Table = row.Table;
-        SmallBlind = row.SmallBlind;
-        BigBlind = row.BigBlind;
-        HasHero = row.HasHero;
-        Result = row.Result;
-        HeroEndStack = row.HeroEndStack;
-        Pot = row.Pot;
-        Facts = row.Facts;
-        BestType = row.BestType;
-        ActionCount = row.ActionCount;
-        Cards = row.Cards;
-    }
+    public HandColumns Columns { get; } = columns;
 
-    public required byte[] Detail { get; init; }
+    public long StartedMs => Columns.StartedMs;
 
-    public long StartedMs { get; init; }
+    public long Session => Columns.Session;
 
-    public long Session { get; init; }
+    public string Table => Columns.Table;
 
-    public string Table { get; init; } = "";
+    public long SmallBlind => Columns.SmallBlind;
 
-    public long SmallBlind { get; init; }
-
-    public long BigBlind { get; init; }
+    public long BigBlind => Columns.BigBlind;
 
     /// <summary>The main player had a seat in the hand.</summary>
-    public bool HasHero { get; init; }
+    public bool HasHero => Columns.HasHero;
 
     /// <summary>What the main player won or lost.</summary>
-    public long Result { get; init; }
+    public long Result => Columns.Result;
 
-    public long HeroEndStack { get; init; }
+    public long HeroEndStack => Columns.HeroEndStack;
 
-    public long Pot { get; init; }
+    public long Pot => Columns.Pot;
 
-    public HandFacts Facts { get; init; }
+    public HandFacts Facts => Columns.Facts;
 
     /// <summary>The main player's hand category when he went to showdown; -1 otherwise.</summary>
-    public int BestType { get; init; }
+    public int BestType => Columns.BestType;
 
-    public int ActionCount { get; init; }
+    public int ActionCount => Columns.ActionCount;
 
     /// <summary>The main player's cards (low 16 bits) and the board (the 40 bits above), a byte each, card code + 1, 0 where none.</summary>
-    public ulong Cards { get; init; }
+    public ulong Cards => Columns.Cards;
 
     public DateTime StartedUtc => HistoryStore.Utc(StartedMs);
-
-    public HandColumns Columns => new(StartedMs, Session, Table, SmallBlind, BigBlind, HasHero, Result, HeroEndStack, Pot, Facts, BestType, ActionCount, Cards);
 
     /// <summary>The hand as a record, read back from its stored form.</summary>
     public PokerHandRecord Decode() => HandCodec.Read(Detail, out var error) ?? throw new InvalidDataException(error);
